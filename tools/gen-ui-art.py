@@ -1,0 +1,619 @@
+#!/usr/bin/env python3
+"""Draws the menu, shared UI and loading-screen art as SVG files.
+
+Run from the repository root:  python3 tools/gen-ui-art.py
+Writes assets/art/ui/, assets/art/menu/, assets/art/common/hand.svg and
+assets/art/icon.svg. The files are committed; rerun after changing a shape.
+
+Everything follows the art style guide: one outline colour, the pastel
+palette, rounded corners, light from the top left, no pure black (shadows
+are black at 15 % alpha, as the guide asks).
+"""
+
+import math
+import os
+import sys
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
+ART = os.path.join(ROOT, "assets", "art")
+
+# ---------------------------------------------------------------- palette
+OUT = "#5A3E36"
+PINK, PEACH, BUTTER, MINT = "#FFB3C7", "#FFD1A9", "#FFF1A8", "#B8F2D0"
+SKY, LAVENDER, CORAL, TEAL, CREAM = "#AEE3FF", "#D9C6FF", "#FF8A7A", "#5CC8C2", "#FFF8EC"
+WHITE = "#FFFFFF"
+EYE = "#3B2418"
+SKIN = "#FFDCC5"
+
+PALETTE = {
+    "pink": PINK, "peach": PEACH, "butter": BUTTER, "mint": MINT, "sky": SKY,
+    "lavender": LAVENDER, "coral": CORAL, "teal": TEAL, "cream": CREAM,
+}
+
+
+def _rgb(c):
+    c = c.lstrip("#")
+    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
+
+
+def _hex(rgb):
+    return "#%02X%02X%02X" % tuple(max(0, min(255, round(v))) for v in rgb)
+
+
+def mix(a, b, t):
+    """Blend colour a towards b by t (0 keeps a)."""
+    ra, rb = _rgb(a), _rgb(b)
+    return _hex(tuple(x + (y - x) * t for x, y in zip(ra, rb)))
+
+
+def dark(c, t=0.22):
+    # darker tones lean towards the warm outline brown, never towards black
+    return mix(c, OUT, t)
+
+
+def light(c, t=0.45):
+    return mix(c, WHITE, t)
+
+
+# ---------------------------------------------------------------- svg bits
+def _fmt(v):
+    if isinstance(v, float):
+        s = ("%.2f" % v).rstrip("0").rstrip(".")
+        return s if s != "-0" else "0"
+    return str(v)
+
+
+def el(tag, body=None, **a):
+    attrs = " ".join('%s="%s"' % (k.rstrip("_").replace("_", "-"), _fmt(v))
+                     for k, v in a.items() if v is not None)
+    if body is None:
+        return "<%s %s/>" % (tag, attrs)
+    if isinstance(body, (list, tuple)):
+        body = "".join(body)
+    return "<%s %s>%s</%s>" % (tag, attrs, body, tag)
+
+
+def g(*children, **a):
+    flat = []
+    for c in children:
+        if isinstance(c, (list, tuple)):
+            flat.extend(c)
+        else:
+            flat.append(c)
+    return el("g", "".join(flat), **a)
+
+
+def _stroke(a, stroke, sw):
+    if stroke and sw:
+        a.setdefault("stroke", stroke)
+        a.setdefault("stroke_width", sw)
+        a.setdefault("stroke_linejoin", "round")
+        a.setdefault("stroke_linecap", "round")
+    return a
+
+
+def circle(cx, cy, r, fill, stroke=OUT, sw=4, **a):
+    return el("circle", cx=cx, cy=cy, r=r, fill=fill, **_stroke(a, stroke, sw))
+
+
+def ellipse(cx, cy, rx, ry, fill, stroke=OUT, sw=4, **a):
+    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill=fill, **_stroke(a, stroke, sw))
+
+
+def rect(x, y, w, h, rx, fill, stroke=OUT, sw=4, **a):
+    return el("rect", x=x, y=y, width=w, height=h, rx=rx, fill=fill, **_stroke(a, stroke, sw))
+
+
+def path(d, fill, stroke=OUT, sw=4, **a):
+    return el("path", d=d, fill=fill, **_stroke(a, stroke, sw))
+
+
+def line(d, color, w, **a):
+    """An open stroked path with round ends."""
+    return el("path", d=d, fill="none", stroke=color, stroke_width=w,
+              stroke_linecap="round", stroke_linejoin="round", **a)
+
+
+def oline(d, w, color=WHITE, ol=3.5):
+    """A thick line with an outline around it."""
+    return line(d, OUT, w + 2 * ol) + line(d, color, w)
+
+
+def blob(d, fill=WHITE, rnd=6, ol=3.5, **a):
+    """A filled shape whose corners are rounded by a stroke of its own colour, outlined."""
+    return (path(d, OUT, OUT, rnd + 2 * ol, **a) + path(d, fill, fill, rnd, **a))
+
+
+def shadow(cx, cy, rx, ry):
+    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill="#000000", fill_opacity=0.15)
+
+
+def shine(cx, cy, rx, ry, rot=-35, op=0.55):
+    """The one top-left highlight of a round shape."""
+    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill=WHITE, fill_opacity=op,
+              transform="rotate(%s %s %s)" % (_fmt(rot), _fmt(cx), _fmt(cy)))
+
+
+def pts(points):
+    return " ".join("%s,%s" % (_fmt(float(x)), _fmt(float(y))) for x, y in points)
+
+
+def poly_d(points, close=True):
+    d = "M" + " L".join("%s %s" % (_fmt(float(x)), _fmt(float(y))) for x, y in points)
+    return d + (" Z" if close else "")
+
+
+def star_points(cx, cy, R, r, n=5, rot=-90):
+    out = []
+    for i in range(2 * n):
+        ang = math.radians(rot + i * 180.0 / n)
+        rad = R if i % 2 == 0 else r
+        out.append((cx + rad * math.cos(ang), cy + rad * math.sin(ang)))
+    return out
+
+
+def star_d(cx, cy, R, r=None, n=5, rot=-90):
+    return poly_d(star_points(cx, cy, R, r if r is not None else R * 0.5, n, rot))
+
+
+def heart_d(cx, cy, s):
+    """A heart about 2s wide, its dip at (cx, cy - 0.45s)."""
+    return ("M{0} {1} C{2} {3} {4} {5} {0} {6} C{7} {5} {8} {3} {0} {1} Z").format(
+        _fmt(cx), _fmt(cy + s * 0.95),
+        _fmt(cx - s * 1.6), _fmt(cy + s * 0.05),
+        _fmt(cx - s * 0.95), _fmt(cy - s * 1.25), _fmt(cy - s * 0.45),
+        _fmt(cx + s * 0.95), _fmt(cx + s * 1.6))
+
+
+def arc_d(cx, cy, r, a0, a1):
+    x0, y0 = cx + r * math.cos(math.radians(a0)), cy + r * math.sin(math.radians(a0))
+    x1, y1 = cx + r * math.cos(math.radians(a1)), cy + r * math.sin(math.radians(a1))
+    large = 1 if abs(a1 - a0) > 180 else 0
+    sweep = 1 if a1 > a0 else 0
+    return "M%s %s A%s %s 0 %d %d %s %s" % (_fmt(x0), _fmt(y0), _fmt(r), _fmt(r), large, sweep, _fmt(x1), _fmt(y1))
+
+
+def lin_grad(id_, c0, c1, x1=0, y1=0, x2=0, y2=1):
+    return el("linearGradient", [el("stop", offset=0, stop_color=c0), el("stop", offset=1, stop_color=c1)],
+              id=id_, x1=x1, y1=y1, x2=x2, y2=y2)
+
+
+def rad_grad(id_, c0, c1, cx=0.35, cy=0.3, r=0.8):
+    return el("radialGradient", [el("stop", offset=0, stop_color=c0), el("stop", offset=1, stop_color=c1)],
+              id=id_, cx=cx, cy=cy, r=r)
+
+
+def clip(id_, *shapes):
+    return el("clipPath", "".join(shapes), id=id_)
+
+
+def scaled(s, x, y, *children):
+    """Children drawn in their own units, scaled by s and placed with their origin at (x, y)."""
+    return g(*children, transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def svg(w, h, body, defs="", comment=None):
+    head = '<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (w, h, w, h)
+    parts = [head]
+    if comment:
+        parts.append("<!-- %s -->" % comment.replace("--", "-"))
+    if defs:
+        parts.append("<defs>%s</defs>" % defs)
+    parts.append(body if isinstance(body, str) else "".join(body))
+    parts.append("</svg>\n")
+    return "".join(parts)
+
+
+WRITTEN = []
+
+
+def write(rel, content):
+    p = os.path.join(ART, rel)
+    os.makedirs(os.path.dirname(p), exist_ok=True)
+    with open(p, "w", encoding="utf-8") as f:
+        f.write(content)
+    WRITTEN.append(rel)
+
+
+# ---------------------------------------------------------------- buttons
+def round_base(cx, cy, r, color, sw=6, band=0.07):
+    """A round child's button: face, a darker band along its bottom edge, one highlight."""
+    b = r * band
+    return g(
+        circle(cx, cy, r, dark(color, 0.28), None, 0),
+        circle(cx, cy - b, r - b, color, None, 0),
+        shine(cx - r * 0.36, cy - r * 0.47, r * 0.3, r * 0.15, -35, 0.55),
+        circle(cx, cy, r, "none", OUT, sw),
+    )
+
+
+def union(parts, fill=WHITE, ol=3.5):
+    """Draws all parts as one silhouette: first every outline, then every fill.
+
+    parts: ("fill", d, rounding) for filled shapes, ("line", d, width) for strokes,
+    ("evenodd", d, rounding) for shapes with holes.
+    """
+    under, over = [], []
+    for kind, d, w in parts:
+        if kind == "line":
+            under.append(line(d, OUT, w + 2 * ol))
+            over.append(line(d, fill, w))
+        else:
+            extra = {"fill_rule": "evenodd"} if kind == "evenodd" else {}
+            under.append(path(d, OUT, OUT, w + 2 * ol, **extra))
+            over.append(path(d, fill, fill, w, **extra))
+    return "".join(under + over)
+
+
+ICON = 96  # pictogram viewBox; laid over the 160 px button face
+
+
+def icon_home():
+    return union([
+        ("fill", poly_d([(48, 14), (86, 47), (10, 47)]), 8),
+        ("fill", poly_d([(62, 18), (73, 18), (73, 38), (62, 30)]), 4),
+        ("fill", poly_d([(21, 42), (75, 42), (75, 82), (21, 82)]), 8),
+    ]) + rect(40, 58, 16, 26, 5, "none", OUT, 3.5) + circle(51.5, 71, 2, OUT, None, 0)
+
+
+def icon_back():
+    return union([
+        ("line", "M74 76 V54 A18 18 0 0 0 56 36 H36", 12),
+        ("fill", poly_d([(14, 36), (38, 17), (38, 55)]), 8),
+    ])
+
+
+def icon_next():
+    return union([
+        ("fill", poly_d([(12, 39), (48, 39), (48, 57), (12, 57)]), 8),
+        ("fill", poly_d([(44, 16), (84, 48), (44, 80)]), 10),
+    ])
+
+
+def icon_prev():
+    return g(icon_next(), transform="translate(96 0) scale(-1 1)")
+
+
+def icon_play():
+    return union([("fill", poly_d([(32, 16), (82, 48), (32, 80)]), 14)])
+
+
+def gear_d(cx, cy, R, r, hole, n=8):
+    p = []
+    step = 360.0 / n
+    for i in range(n):
+        a = i * step
+        for ang, rad in ((a - step * 0.36, r), (a - step * 0.2, R), (a + step * 0.2, R), (a + step * 0.36, r)):
+            p.append((cx + rad * math.cos(math.radians(ang)), cy + rad * math.sin(math.radians(ang))))
+    d = poly_d(p)
+    d += " M%s %s a%s %s 0 1 0 %s 0 a%s %s 0 1 0 %s 0 Z" % (
+        _fmt(float(cx - hole)), _fmt(float(cy)), hole, hole, 2 * hole, hole, hole, -2 * hole)
+    return d
+
+
+def icon_settings():
+    return union([("evenodd", gear_d(48, 48, 40, 30, 17), 6)])
+
+
+def icon_close():
+    return union([("line", "M28 28 L68 68", 15), ("line", "M68 28 L28 68", 15)])
+
+
+def _speaker(dx=0):
+    return ("fill", poly_d([(12 + dx, 37), (27 + dx, 37), (46 + dx, 19), (46 + dx, 77), (27 + dx, 59), (12 + dx, 59)]), 7)
+
+
+def icon_sound_on():
+    return union([_speaker(-4), ("line", arc_d(44, 48, 17, -48, 48), 8), ("line", arc_d(44, 48, 33, -44, 44), 8)])
+
+
+def icon_sound_off():
+    return union([_speaker(-2), ("line", "M60 36 L82 60", 8), ("line", "M82 36 L60 60", 8)])
+
+
+def _notes():
+    return [
+        ("fill", "M18 70 a12 9.5 -20 1 0 24 -4 a12 9.5 -20 1 0 -24 4 Z", 2),
+        ("fill", "M56 62 a12 9.5 -20 1 0 24 -4 a12 9.5 -20 1 0 -24 4 Z", 2),
+        ("line", "M40 64 V28", 7),
+        ("line", "M78 56 V20", 7),
+        ("fill", poly_d([(40, 24), (78, 15), (78, 29), (40, 38)]), 5),
+    ]
+
+
+def icon_music_on():
+    return union(_notes())
+
+
+def icon_music_off():
+    return union(_notes()) + oline("M14 14 L82 82", 8)
+
+
+def icon_hand():
+    # index finger pressing down, rings showing the hold
+    return union([
+        ("line", "M40 38 V66", 17),
+        ("fill", "M24 64 Q24 56 32 56 H68 Q78 56 78 66 V74 Q78 92 60 92 H42 Q26 92 24 78 Z", 6),
+        ("line", "M55 60 V68", 14),
+        ("line", "M68 62 V70", 13),
+        ("line", "M27 70 L17 60", 13),
+    ]) + line("M48 76 H68", OUT, 3) + oline(arc_d(40, 34, 16, 205, 335), 6) + oline(arc_d(40, 34, 28, 215, 325), 6)
+
+
+def icon_share():
+    return union([
+        ("line", "M68 24 L30 48 L68 72", 7),
+        ("fill", "M56 24 a12 12 0 1 0 24 0 a12 12 0 1 0 -24 0 Z", 2),
+        ("fill", "M18 48 a12 12 0 1 0 24 0 a12 12 0 1 0 -24 0 Z", 2),
+        ("fill", "M56 72 a12 12 0 1 0 24 0 a12 12 0 1 0 -24 0 Z", 2),
+    ])
+
+
+def icon_star():
+    return union([("fill", star_d(48, 51, 40, 19), 9)])
+
+
+def icon_more_apps():
+    sq = []
+    for x in (16, 52):
+        for y in (16, 52):
+            sq.append(("fill", poly_d([(x + 3, y + 3), (x + 25, y + 3), (x + 25, y + 25), (x + 3, y + 25)]), 10))
+    return union(sq)
+
+
+def icon_exit():
+    door = union([("fill", poly_d([(18, 14), (54, 14), (54, 84), (18, 84)]), 8)])
+    door += rect(26, 22, 20, 54, 4, "none", OUT, 3) + circle(44, 52, 3, OUT, None, 0)
+    arrow = union([("line", "M46 50 H70", 11), ("fill", poly_d([(66, 34), (86, 50), (66, 66)]), 7)])
+    return door + arrow
+
+
+def icon_yes():
+    return union([("line", "M20 50 L40 70 L78 28", 16)])
+
+
+def icon_no():
+    return union([("line", "M24 24 L72 72", 18), ("line", "M72 24 L24 72", 18)])
+
+
+ICONS = {
+    "home": icon_home, "back": icon_back, "prev": icon_prev, "next": icon_next, "play": icon_play,
+    "settings": icon_settings, "close": icon_close, "sound_on": icon_sound_on, "sound_off": icon_sound_off,
+    "music_on": icon_music_on, "music_off": icon_music_off, "hand": icon_hand, "share": icon_share,
+    "star": icon_star, "more_apps": icon_more_apps, "exit": icon_exit, "yes": icon_yes, "no": icon_no,
+}
+
+ROUND_COLOURS = ["pink", "peach", "butter", "mint", "sky", "lavender", "coral", "teal"]
+
+
+def pill(w, h, color, sw=3, band=8):
+    r = h / 2.0
+    return g(
+        rect(1.5, 1.5, w - 3, h - 3, r - 1.5, dark(color, 0.2), None, 0),
+        rect(1.5, 1.5, w - 3, h - 3 - band, (h - 3 - band) / 2.0, color, None, 0),
+        el("rect", x=r * 0.55, y=h * 0.14, width=max(w * 0.22, 16), height=h * 0.12, rx=h * 0.06,
+           fill=WHITE, fill_opacity=0.55),
+        rect(1.5, 1.5, w - 3, h - 3, r - 1.5, "none", OUT, sw),
+    )
+
+
+def toggle(on):
+    w, h = 180, 96
+    track = mix(TEAL, MINT, 0.2) if on else mix(LAVENDER, CREAM, 0.3)
+    kx = w - 50 if on else 50
+    mark = (line("M%d 46 l9 9 l16 -18" % (kx - 12), dark(TEAL, 0.25), 7) if on else
+            line("M%d 38 l14 14 M%d 38 l-14 14" % (kx - 7, kx + 7), mix(LAVENDER, OUT, 0.4), 6))
+    return g(
+        rect(4, 8, w - 8, h - 16, (h - 16) / 2.0, dark(track, 0.2), None, 0),
+        rect(4, 8, w - 8, h - 24, (h - 24) / 2.0, track, None, 0),
+        rect(4, 8, w - 8, h - 16, (h - 16) / 2.0, "none", OUT, 3),
+        circle(kx, 47, 31, mix(WHITE, OUT, 0.1), None, 0),
+        circle(kx, 45, 29, WHITE, None, 0),
+        shine(kx - 11, 33, 9, 4.5, -35, 0.9),
+        circle(kx, 47, 31, "none", OUT, 3),
+        mark,
+    )
+
+
+def gen_buttons():
+    for name in ROUND_COLOURS:
+        write("ui/btn_round_%s.svg" % name,
+              svg(160, 160, round_base(80, 80, 74, PALETTE[name]),
+                  comment="child button base 160x160; lay a pictogram centred at (80, 75)"))
+    for name, fn in ICONS.items():
+        write("ui/icon_%s.svg" % name, svg(ICON, ICON, fn(), comment="white pictogram %s, 96x96, centred" % name))
+    soft = {"cream": CREAM, "lavender": light(LAVENDER, 0.35), "sky": light(SKY, 0.35), "mint": light(MINT, 0.3)}
+    for name, c in soft.items():
+        write("ui/pill_wide_%s.svg" % name, svg(300, 96, pill(300, 96, c), comment="grown-up button 300x96"))
+        write("ui/pill_short_%s.svg" % name, svg(140, 96, pill(140, 96, c), comment="grown-up icon button 140x96"))
+    write("ui/toggle_on.svg", svg(180, 96, toggle(True), comment="switch on, 180x96"))
+    write("ui/toggle_off.svg", svg(180, 96, toggle(False), comment="switch off, 180x96"))
+
+
+# ---------------------------------------------------------------- props shared by room buttons and loading pictures
+# Each draws around (0, 0) in a box of about 170 x 170 units; sw is the outline width in those units.
+
+def bubble(x, y, r, sw, fill=WHITE):
+    return g(circle(x, y, r, fill, OUT, sw), shine(x - r * 0.35, y - r * 0.4, r * 0.28, r * 0.16, -35, 0.95 if fill != WHITE else 0.0),
+             el("path", d=arc_d(x, y, r * 0.62, 200, 260), fill="none", stroke=SKY, stroke_width=max(sw * 0.9, r * 0.14),
+                stroke_linecap="round"))
+
+
+def comp_bathtub(sw=4, duck=True):
+    tub = "M-72 -6 H72 Q72 50 34 54 H-34 Q-72 50 -72 -6 Z"
+    parts = [
+        circle(-42, 60, 9, BUTTER, OUT, sw), circle(42, 60, 9, BUTTER, OUT, sw),
+        bubble(-44, -24, 19, sw), bubble(-10, -34, 23, sw), bubble(24, -24, 18, sw),
+        bubble(-20, -70, 8, sw), bubble(6, -78, 6, sw), bubble(36, -62, 10, sw),
+    ]
+    if duck:
+        parts += [comp_duck(52, -28, 0.55, sw)]
+    parts += [
+        path(tub, PINK, OUT, sw),
+        el("path", d="M-56 14 Q-54 40 -28 44", fill="none", stroke=WHITE, stroke_opacity=0.7, stroke_width=sw * 1.6,
+           stroke_linecap="round"),
+        rect(-80, -16, 160, 18, 9, WHITE, OUT, sw),
+        circle(-22, 26, 5, WHITE, None, 0, fill_opacity=0.75), circle(4, 34, 4, WHITE, None, 0, fill_opacity=0.75),
+        circle(28, 24, 5, WHITE, None, 0, fill_opacity=0.75),
+    ]
+    return g(*parts)
+
+
+def comp_duck(x, y, s, sw):
+    # a rubber duck facing left, about 100 units wide at s = 1
+    body = "M-46 6 Q-50 -14 -30 -16 Q-10 -18 8 -8 Q30 -22 44 -4 Q50 30 10 40 H-20 Q-48 36 -46 6 Z"
+    return g(
+        path(body, BUTTER, OUT, sw / s),
+        path("M-4 8 Q14 4 26 12 Q18 28 0 24 Z", mix(BUTTER, PEACH, 0.6), OUT, sw * 0.8 / s),
+        circle(-22, -34, 24, BUTTER, OUT, sw / s),
+        path("M-44 -32 Q-62 -34 -62 -24 Q-54 -18 -42 -22 Z", CORAL, OUT, sw * 0.8 / s),
+        circle(-28, -40, 4.5, EYE, None, 0), circle(-29.5, -41.5, 1.6, WHITE, None, 0),
+        shine(-30, -48, 7, 4, -35, 0.7),
+        transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def comp_bowl(sw=4):
+    bowl = "M-70 -6 H70 Q68 52 0 56 Q-68 52 -70 -6 Z"
+    return g(
+        # spoon behind the bowl's rim
+        line("M18 -12 L52 -74", OUT, 12 + 2 * sw), line("M18 -12 L52 -74", BUTTER, 12),
+        ellipse(14, -6, 14, 10, BUTTER, OUT, sw, transform="rotate(-60 14 -6)"),
+        rect(-26, 48, 52, 16, 8, dark(CORAL, 0.15), OUT, sw),
+        path(bowl, CORAL, OUT, sw),
+        ellipse(0, -6, 70, 14, mix(CREAM, PEACH, 0.3), OUT, sw),
+        ellipse(-6, -8, 50, 7, CREAM, None, 0),
+        circle(-28, -9, 7, PINK, OUT, sw * 0.7), circle(-12, -5, 6, LAVENDER, OUT, sw * 0.7),
+        path(heart_d(0, 26, 10), WHITE, None, 0, fill_opacity=0.85),
+        el("path", d="M-56 8 Q-50 32 -30 40", fill="none", stroke=WHITE, stroke_opacity=0.6, stroke_width=sw * 1.5,
+           stroke_linecap="round"),
+        line("M-26 -30 q-8 -10 0 -20 q8 -10 0 -20", WHITE, sw * 1.4, stroke_opacity=0.9),
+        line("M-2 -34 q-8 -10 0 -20 q8 -10 0 -20", WHITE, sw * 1.4, stroke_opacity=0.9),
+    )
+
+
+def crescent_d(cx, cy, r):
+    # tips up and down, the lit side on the left
+    return "M%s %s A%s %s 0 1 0 %s %s A%s %s 0 1 1 %s %s Z" % (
+        _fmt(float(cx)), _fmt(float(cy - r)), r, r, _fmt(float(cx)), _fmt(float(cy + r)),
+        _fmt(r * 0.62), r, _fmt(float(cx)), _fmt(float(cy - r)))
+
+
+def comp_bed(sw=4):
+    return g(
+        rect(-76, -44, 24, 108, 11, PEACH, OUT, sw),
+        rect(54, -4, 22, 68, 10, PEACH, OUT, sw),
+        rect(-62, 10, 126, 30, 10, WHITE, OUT, sw),
+        ellipse(-40, 2, 22, 13, WHITE, OUT, sw),
+        path("M-24 0 H58 Q66 0 66 10 V40 Q66 48 56 48 H-24 Q-32 48 -32 40 V10 Q-32 0 -24 0 Z", SKY, OUT, sw),
+        circle(-8, 18, 4.5, WHITE, None, 0), circle(14, 30, 4.5, WHITE, None, 0), circle(38, 16, 4.5, WHITE, None, 0),
+        circle(46, 36, 3.5, WHITE, None, 0), circle(-14, 38, 3.5, WHITE, None, 0),
+        path(crescent_d(28, -50, 24), BUTTER, OUT, sw, transform="rotate(25 28 -50)"),
+        path(star_d(-12, -62, 12, 6), BUTTER, OUT, sw * 0.8),
+        path(star_d(-44, -80, 7, 3.5), BUTTER, OUT, sw * 0.7),
+    )
+
+
+def comp_dress(sw=4, colour=CORAL):
+    return g(
+        line("M0 -58 V-66 q0 -8 7 -10 q8 -2 10 6 q1 6 -5 9", OUT, sw * 1.2),
+        line("M0 -56 L-58 -28 H58 Z", OUT, 8 + 2 * sw), line("M0 -56 L-58 -28 H58 Z", PEACH, 8),
+        line("M-18 -36 L-14 -20 M18 -36 L14 -20", OUT, sw * 1.4),
+        path("M-24 -22 H24 L28 6 L64 58 Q0 74 -64 58 L-28 6 Z", colour, OUT, sw),
+        rect(-30, -2, 60, 13, 6, BUTTER, OUT, sw),
+        path("M0 4 L-16 -6 L-16 16 Z M0 4 L16 -6 L16 16 Z", BUTTER, OUT, sw * 0.8),
+        circle(0, 4, 5, light(BUTTER, 0.2), OUT, sw * 0.8),
+        circle(-34, 40, 5, WHITE, None, 0), circle(-8, 48, 5, WHITE, None, 0), circle(20, 36, 5, WHITE, None, 0),
+        circle(40, 52, 4, WHITE, None, 0), circle(-20, 24, 4, WHITE, None, 0), circle(8, 24, 4, WHITE, None, 0),
+        el("path", d="M-14 -16 L-18 2", fill="none", stroke=WHITE, stroke_opacity=0.6, stroke_width=sw * 1.4,
+           stroke_linecap="round"),
+    )
+
+
+TEDDY = mix(PEACH, OUT, 0.22)
+
+
+def comp_teddy(x, y, s, sw):
+    sws = sw / s
+    fur, pad = TEDDY, mix(CREAM, PEACH, 0.4)
+    return g(
+        circle(-30, -62, 13, fur, OUT, sws), circle(30, -62, 13, fur, OUT, sws),
+        circle(-30, -62, 6, pad, None, 0), circle(30, -62, 6, pad, None, 0),
+        ellipse(-34, 16, 13, 20, fur, OUT, sws, transform="rotate(25 -34 16)"),
+        ellipse(34, 16, 13, 20, fur, OUT, sws, transform="rotate(-25 34 16)"),
+        ellipse(0, 22, 32, 36, fur, OUT, sws),
+        ellipse(0, 28, 18, 20, pad, None, 0),
+        ellipse(-20, 52, 15, 12, fur, OUT, sws), ellipse(20, 52, 15, 12, fur, OUT, sws),
+        ellipse(-20, 53, 7, 5, pad, None, 0), ellipse(20, 53, 7, 5, pad, None, 0),
+        circle(0, -38, 32, fur, OUT, sws),
+        shine(-14, -56, 9, 5, -35, 0.45),
+        ellipse(0, -28, 14, 10, pad, OUT, sws * 0.8),
+        ellipse(0, -32, 5, 3.6, EYE, None, 0),
+        line("M0 -29 V-24 M-5 -22 Q0 -20 5 -22", OUT, sws * 0.8),
+        circle(-12, -44, 4.5, EYE, None, 0), circle(12, -44, 4.5, EYE, None, 0),
+        circle(-13.3, -45.5, 1.6, WHITE, None, 0), circle(10.7, -45.5, 1.6, WHITE, None, 0),
+        circle(-20, -32, 5, PINK, None, 0, fill_opacity=0.6), circle(20, -32, 5, PINK, None, 0, fill_opacity=0.6),
+        path("M-12 -10 L0 -2 L12 -10 L12 4 L0 -2 L-12 4 Z", CORAL, OUT, sws * 0.7),
+        transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def comp_ball(x, y, r, sw, c1=CORAL, c2=WHITE, c3=SKY):
+    """A beach ball: three bands, turned a little."""
+    k = r * 0.46
+    X, Y, R = _fmt(float(x)), _fmt(float(y)), _fmt(float(r))
+    top, bot = "%s %s" % (X, _fmt(float(y - r))), "%s %s" % (X, _fmt(float(y + r)))
+    turn = "rotate(-25 %s %s)" % (X, Y)
+    return g(
+        circle(x, y, r, c1, OUT, sw),
+        path("M%s A%s %s 0 0 1 %s A%s %s 0 0 0 %s Z" % (top, R, R, bot, _fmt(k), R, top), c3, OUT, sw * 0.8, transform=turn),
+        path("M%s A%s %s 0 0 0 %s A%s %s 0 0 0 %s Z" % (top, _fmt(k), R, bot, _fmt(k), R, top), c2, OUT, sw * 0.8, transform=turn),
+        shine(x - r * 0.42, y - r * 0.46, r * 0.26, r * 0.14, -35, 0.6),
+        circle(x, y, r, "none", OUT, sw),
+    )
+
+
+def comp_toys(sw=4):
+    return g(comp_teddy(-22, 10, 0.95, sw), comp_ball(46, 42, 28, sw))
+
+
+def comp_controller(sw=4, body=LAVENDER):
+    shape = ("M-56 -30 Q-60 -44 -40 -44 H40 Q60 -44 58 -30 L72 26 Q78 52 56 54 Q44 54 36 38 L30 28 H-30 "
+             "L-36 38 Q-44 54 -56 54 Q-78 52 -72 26 Z")
+    return g(
+        path(shape, body, OUT, sw),
+        el("path", d="M-50 -24 Q-52 -36 -36 -36", fill="none", stroke=WHITE, stroke_opacity=0.7, stroke_width=sw * 1.5,
+           stroke_linecap="round"),
+        blob("M-42 -6 H-26 M-34 -14 V2", WHITE, 10, sw * 0.75),
+        line("M-44 -6 H-24 M-34 -16 V4", WHITE, 10),
+        circle(34, -18, 8, CORAL, OUT, sw * 0.8), circle(48, -4, 8, MINT, OUT, sw * 0.8),
+        circle(20, -4, 8, SKY, OUT, sw * 0.8), circle(34, 10, 8, BUTTER, OUT, sw * 0.8),
+        rect(-14, -22, 11, 7, 3.5, dark(body, 0.25), None, 0), rect(3, -22, 11, 7, 3.5, dark(body, 0.25), None, 0),
+        circle(-14, 14, 9, dark(body, 0.12), OUT, sw * 0.8), circle(14, 14, 9, dark(body, 0.12), OUT, sw * 0.8),
+    )
+
+
+ROOMS = [
+    ("bathroom", SKY, lambda sw: comp_bathtub(sw)),
+    ("kitchen", PEACH, lambda sw: comp_bowl(sw)),
+    ("bedroom", LAVENDER, lambda sw: comp_bed(sw)),
+    ("dressup", PINK, lambda sw: comp_dress(sw, light(LAVENDER, 0.0))),
+    ("toyroom", MINT, lambda sw: comp_toys(sw)),
+    ("games", BUTTER, lambda sw: comp_controller(sw, SKY)),
+]
+
+
+def gen_room_buttons():
+    for name, colour, fn in ROOMS:
+        s = 0.96
+        art = scaled(s, 110, 106, fn(4 / s))
+        write("ui/room_%s.svg" % name, svg(220, 220, [round_base(110, 110, 104, colour), art],
+                                            comment="room button %s, 220x220, centred" % name))
+
+
+def main():
+    gen_buttons()
+    gen_room_buttons()
+    print("wrote %d files" % len(WRITTEN))
+
+
+if __name__ == "__main__":
+    sys.exit(main())
