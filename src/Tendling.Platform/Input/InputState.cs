@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tendling.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>Which input branch polling code takes: the mouse (desktop), the touch list (phones) or neither.</summary>
+public enum RuntimePlatform { Desktop, Mobile, Other }
+
+/// <summary>One finger this frame; positions are screen pixels, origin top-left, y down.</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
+
+/// <summary>A press, drag or release delivered to the components of the object it began on.</summary>
+public readonly record struct PointerEvent(int FingerId, Vector2 ScreenPosition, Vector2 WorldPosition);
+
+/// <summary>What the backend reports once per frame.</summary>
+public struct RawInput
+{
+    public bool MouseDown;
+    public Vector2 MousePosition;
+    public List<Touch>? Touches;
+    public bool BackPressed;
+}
+
+/// <summary>
+/// The input of the current frame. The mouse branch reports the primary button; the touch branch the
+/// touch list. With multi-touch off only the first touch is reported.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _allTouches = new();
+    private bool _mouseWasDown;
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public bool PrimaryDown { get; private set; }
+    public bool PrimaryHeld { get; private set; }
+    public bool PrimaryUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public bool BackPressed { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Set by the UI each frame: whether the pointer (or a given finger) is over an interactive UI element.</summary>
+    internal Func<Vector2, bool>? uiHitTest;
+
+    public bool IsPointerOverUI() => uiHitTest != null && uiHitTest(PointerPosition);
+    public bool IsPointerOverUI(int fingerId)
+    {
+        foreach (var t in _allTouches)
+            if (t.FingerId == fingerId) return uiHitTest != null && uiHitTest(t.Position);
+        return IsPointerOverUI();
+    }
+    public bool IsOverUI(Vector2 screen) => uiHitTest != null && uiHitTest(screen);
+
+    internal void Apply(in RawInput raw)
+    {
+        PrimaryDown = raw.MouseDown && !_mouseWasDown;
+        PrimaryUp = !raw.MouseDown && _mouseWasDown;
+        PrimaryHeld = raw.MouseDown;
+        _mouseWasDown = raw.MouseDown;
+        PointerPosition = raw.MousePosition;
+        BackPressed = raw.BackPressed;
+        _allTouches.Clear();
+        _touches.Clear();
+        if (raw.Touches != null)
+        {
+            _allTouches.AddRange(raw.Touches);
+            if (MultiTouchEnabled) _touches.AddRange(raw.Touches);
+            else if (raw.Touches.Count > 0) _touches.Add(raw.Touches[0]);
+        }
+    }
+}

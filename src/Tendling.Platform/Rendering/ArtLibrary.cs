@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Xml;
+
+namespace Tendling.Platform;
+
+/// <summary>
+/// Finds the game's art: SVG files under the art folder become sprites (size from the file's viewBox).
+/// Drawing backends turn them into textures; the headless host only needs their sizes.
+/// </summary>
+public sealed partial class ArtLibrary
+{
+    private readonly Dictionary<string, (float W, float H)> _sizes = new();
+    private readonly Dictionary<(string, Vector2, float), Sprite> _sprites = new();
+
+    public string Root { get; }
+
+    public ArtLibrary(string root) => Root = root;
+
+    /// <summary>The assets/art folder next to the executable, or found walking up from it (development runs).</summary>
+    public static string DefaultRoot()
+    {
+        var dir = AppContext.BaseDirectory;
+        for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+        {
+            var candidate = System.IO.Path.Combine(d.FullName, "assets", "art");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return System.IO.Path.Combine(dir, "assets", "art");
+    }
+
+    /// <summary>A sprite for an SVG file; the pivot defaults to the centre.</summary>
+    public Sprite Sprite(string path, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        var pv = pivot ?? new Vector2(0.5f, 0.5f);
+        var key = (path, pv, pixelsPerUnit);
+        if (_sprites.TryGetValue(key, out var s)) return s;
+        var (w, h) = SizeOf(path);
+        s = new Sprite(System.IO.Path.GetFileNameWithoutExtension(path), path, w, h, pv, pixelsPerUnit);
+        _sprites[key] = s;
+        return s;
+    }
+
+    public bool Exists(string path) => File.Exists(System.IO.Path.Combine(Root, path));
+
+    public (float W, float H) SizeOf(string path)
+    {
+        if (_sizes.TryGetValue(path, out var size)) return size;
+        size = ReadSvgSize(System.IO.Path.Combine(Root, path));
+        _sizes[path] = size;
+        return size;
+    }
+
+    /// <summary>Reads only the root element: the viewBox, else width/height; a missing file is 100 × 100.</summary>
+    internal static (float W, float H) ReadSvgSize(string file)
+    {
+        if (!File.Exists(file)) return (100, 100);
+        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        while (reader.Read())
+        {
+            if (reader.NodeType != XmlNodeType.Element) continue;
+            var vb = reader.GetAttribute("viewBox");
+            if (vb != null)
+            {
+                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4 && float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out var w)
+                    && float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out var h))
+                    return (w, h);
+            }
+            float.TryParse(reader.GetAttribute("width")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var ww);
+            float.TryParse(reader.GetAttribute("height")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var hh);
+            return (ww > 0 ? ww : 100, hh > 0 ? hh : 100);
+        }
+        return (100, 100);
+    }
+}
