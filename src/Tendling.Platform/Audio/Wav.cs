@@ -1,0 +1,105 @@
+using System.Buffers.Binary;
+
+namespace Tendling.Platform;
+
+/// <summary>PCM WAV in and out: 16-bit mono or stereo. Enough for our voice files and for handing synthesized sound to a device.</summary>
+public static class Wav
+{
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        int dataBytes = samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = Math.Clamp(samples[i], -1f, 1f);
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)MathF.Round(v * 32767f));
+        }
+        return bytes;
+    }
+
+    /// <summary>Decodes 16-bit PCM (stereo is mixed down to mono). Throws on anything else.</summary>
+    public static (float[] Samples, int SampleRate) Decode(ReadOnlySpan<byte> b)
+    {
+        if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b.Slice(8, 4).SequenceEqual("WAVE"u8))
+            throw new InvalidDataException("not a WAV file");
+        int pos = 12, channels = 0, rate = 0, bits = 0;
+        while (pos + 8 <= b.Length)
+        {
+            var id = b.Slice(pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b[(pos + 4)..]);
+            int body = pos + 8;
+            if (size < 0 || body + size > b.Length) size = b.Length - body;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (BinaryPrimitives.ReadInt16LittleEndian(b[body..]) != 1) throw new InvalidDataException("WAV is not PCM");
+                channels = BinaryPrimitives.ReadInt16LittleEndian(b[(body + 2)..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(b[(body + 4)..]);
+                bits = BinaryPrimitives.ReadInt16LittleEndian(b[(body + 14)..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (bits != 16 || channels < 1) throw new InvalidDataException("WAV must be 16-bit PCM");
+                int frames = size / (2 * channels);
+                var outp = new float[frames];
+                for (int i = 0; i < frames; i++)
+                {
+                    float sum = 0;
+                    for (int c = 0; c < channels; c++)
+                        sum += BinaryPrimitives.ReadInt16LittleEndian(b[(body + (i * channels + c) * 2)..]) / 32768f;
+                    outp[i] = sum / channels;
+                }
+                return (outp, rate);
+            }
+            pos = body + size + (size & 1);
+        }
+        throw new InvalidDataException("WAV has no data");
+    }
+
+    /// <summary>Length in seconds from the header alone, without decoding the samples.</summary>
+    public static float ReadLength(string file)
+    {
+        using var f = File.OpenRead(file);
+        var head = new byte[Math.Min(4096, (int)f.Length)];
+        f.ReadExactly(head);
+        var b = head.AsSpan();
+        int pos = 12, byteRate = 0;
+        while (pos + 8 <= b.Length)
+        {
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b[(pos + 4)..]);
+            if (b.Slice(pos, 4).SequenceEqual("fmt "u8)) byteRate = BinaryPrimitives.ReadInt32LittleEndian(b[(pos + 12)..]);
+            else if (b.Slice(pos, 4).SequenceEqual("data"u8)) return byteRate > 0 ? size / (float)byteRate : 0f;
+            pos += 8 + size + (size & 1);
+        }
+        return 0f;
+    }
+
+    /// <summary>A clip for a WAV file: its length now, its samples on first use.</summary>
+    public static AudioClip LoadClip(string file)
+    {
+        float length = ReadLength(file);
+        int rate = 22050;
+        try
+        {
+            using var f = File.OpenRead(file);
+            var head = new byte[64];
+            f.ReadExactly(head, 0, Math.Min(64, (int)f.Length));
+            rate = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(24));
+        }
+        catch (IOException) { }
+        return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => Decode(File.ReadAllBytes(file)).Samples, rate);
+    }
+}
