@@ -101,7 +101,7 @@ public sealed class RoutineRunner
             if (s.Body == null) continue;
             if (s.StartedFrame == _engine.Time.Frame) continue; // its first step already ran this frame
             // Routines survive disabling the component, not deactivating or destroying its object.
-            if (s.Owner!.destroyed || !s.Owner.owner!.ActiveInHierarchy) { End(i); continue; }
+            if (s.Owner!.destroyed || !s.Owner.owner!.IsLive || !s.Owner.owner.ActiveInHierarchy) { End(i); continue; }
             if (!Ready(s)) continue;
             Step(s, i);
         }

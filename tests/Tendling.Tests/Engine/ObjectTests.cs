@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tendling.Platform;
+using Tendling.Platform.Headless;
+
+namespace Tendling.Tests.Engine;
+
+public class ObjectTests
+{
+    private sealed class Holder : Component
+    {
+        public int count = 7;
+        public string label = "hat";
+        public SceneObject? inner;
+        public SceneObject? outside;
+        public SpriteRenderer? innerRenderer;
+        public List<SceneObject> parts = new();
+        public List<int> numbers = new() { 1, 2 };
+    }
+
+    [Fact]
+    public void A_template_copy_keeps_field_values_and_points_inner_references_at_the_copy()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var outside = e.CreateObject("outside");
+        var template = e.CreateTemplate("baby");
+        var head = e.CreateObject("head", template);
+        var r = head.AddComponent<SpriteRenderer>();
+        var h = template.AddComponent<Holder>(x =>
+        {
+            x.count = 3; x.inner = head; x.outside = outside; x.innerRenderer = r; x.parts.Add(head);
+        });
+
+        var copy = e.Instantiate(template);
+        var ch = copy.GetComponent<Holder>()!;
+        var copiedHead = copy.Find("head")!;
+
+        Assert.Equal(3, ch.count);
+        Assert.Equal("hat", ch.label);
+        Assert.Same(copiedHead, ch.inner);
+        Assert.Same(outside, ch.outside);
+        Assert.Same(copiedHead.GetComponent<SpriteRenderer>(), ch.innerRenderer);
+        Assert.Same(copiedHead, Assert.Single(ch.parts));
+        Assert.NotSame(h.numbers, ch.numbers);
+        Assert.False(copy.IsTemplate);
+        Assert.True(template.IsTemplate);
+        // The template is untouched and never joins the scene.
+        Assert.Same(head, h.inner);
+        Assert.DoesNotContain(template, e.Roots);
+    }
+
+    [Fact]
+    public void World_transform_follows_parents_and_the_mirror_turn()
+    {
+        var e = new HeadlessHost().Engine;
+        var parent = e.CreateObject("p");
+        var child = e.CreateObject("c", parent);
+        parent.LocalPosition = new Vector3(2, 1, 0);
+        parent.LocalScale = new Vector2(2, 2);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(4, 1, 0), child.Position);
+
+        parent.LocalMirror = true; // a 180° turn about the up axis
+        Assert.Equal(0f, child.Position.X, 4);
+        Assert.True(child.WorldMirror);
+
+        child.Position = new Vector3(5, 5, 0);
+        Assert.Equal(5f, child.Position.X, 4);
+        Assert.Equal(5f, child.Position.Y, 4);
+
+        child.SetParent(null);
+        Assert.Equal(new Vector3(5, 5, 0), child.Position);
+    }
+
+    [Fact]
+    public void Destroyed_objects_stop_being_live_at_once_and_leave_at_the_end_of_the_frame()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var a = e.CreateObject("a");
+        var b = e.CreateObject("b");
+        e.Destroy(a);
+        Assert.False(a.IsLive);
+        Assert.Contains(a, e.Roots);
+        host.Frame();
+        Assert.DoesNotContain(a, e.Roots);
+
+        e.Destroy(b, 1f);
+        host.Advance(0.9f);
+        Assert.True(b.IsLive);
+        host.Advance(0.2f);
+        Assert.False(b.IsLive);
+    }
+
+    [Fact]
+    public void Objects_kept_across_scenes_survive_a_load_and_the_rest_goes()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Scenes.Register("One", en => { var k = en.CreateObject("keeper"); en.KeepAcrossScenes(k); en.CreateObject("local"); });
+        e.Scenes.Register("Two", en => en.CreateObject("other"));
+        e.LoadSceneNow("One");
+        var op = e.LoadScene("Two");
+        Assert.False(op.IsDone);
+        host.Frame();
+        Assert.False(op.IsDone); // reported done on a later frame
+        host.Frame();
+        Assert.True(op.IsDone);
+        Assert.NotNull(e.FindAny("keeper"));
+        Assert.Null(e.FindAny("local"));
+        Assert.NotNull(e.FindAny("other"));
+        Assert.Equal("Two", e.ActiveScene);
+    }
+
+    [Fact]
+    public void Find_by_name_sees_active_objects_and_by_path_sees_all()
+    {
+        var e = new HeadlessHost().Engine;
+        var canvas = e.CreateObject("Canvas");
+        var panel = e.CreateObject("Panel", canvas);
+        e.CreateObject("Button", panel);
+        panel.SetActive(false);
+        Assert.Null(e.Find("Button"));
+        Assert.NotNull(e.FindAny("Canvas/Panel/Button"));
+        panel.SetActive(true);
+        Assert.NotNull(e.Find("Button"));
+        var last = e.CreateObject("Last", canvas);
+        last.SetAsFirstSibling();
+        Assert.Same(last, canvas.GetChild(0));
+    }
+}

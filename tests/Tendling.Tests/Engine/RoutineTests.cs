@@ -1,0 +1,106 @@
+using Tendling.Platform;
+using Tendling.Platform.Headless;
+
+namespace Tendling.Tests.Engine;
+
+public class RoutineTests
+{
+    private sealed class Worker : Component
+    {
+        public int steps;
+        public int calls;
+        public bool flag;
+
+        public IEnumerator<Wait> Count()
+        {
+            while (true) { steps++; yield return Wait.NextFrame; }
+        }
+
+        public IEnumerator<Wait> Timed()
+        {
+            yield return Wait.ForSeconds(1f);
+            steps = 100;
+            yield return Wait.Until(() => flag);
+            steps = 200;
+        }
+
+        public void Ping() => calls++;
+    }
+
+    private static (HeadlessHost, Worker) Make()
+    {
+        var host = new HeadlessHost();
+        var w = host.Engine.CreateObject("w").AddComponent<Worker>();
+        return (host, w);
+    }
+
+    [Fact]
+    public void A_routine_runs_its_first_step_at_once_and_then_once_per_frame()
+    {
+        var (host, w) = Make();
+        w.StartRoutine(w.Count());
+        Assert.Equal(1, w.steps);
+        host.Frame(3);
+        Assert.Equal(4, w.steps);
+    }
+
+    [Fact]
+    public void Waits_for_seconds_and_predicates_resume_on_game_time()
+    {
+        var (host, w) = Make();
+        w.StartRoutine(w.Timed());
+        host.Advance(0.95f);
+        Assert.Equal(0, w.steps);
+        host.Advance(0.1f);
+        Assert.Equal(100, w.steps);
+        w.flag = true;
+        host.Frame();
+        Assert.Equal(200, w.steps);
+    }
+
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("name")]
+    [InlineData("all")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_routine_ends_when_stopped_or_its_object_goes(string how)
+    {
+        var (host, w) = Make();
+        var h = w.StartRoutine("Count");
+        switch (how)
+        {
+            case "handle": w.StopRoutine(h); break;
+            case "name": w.StopRoutine("Count"); break;
+            case "all": w.StopAllRoutines(); break;
+            case "deactivate": w.Owner.SetActive(false); break;
+            case "destroy": host.Engine.Destroy(w.Owner); break;
+        }
+        host.Frame(3);
+        Assert.Equal(1, w.steps);
+        if (how == "deactivate")
+        {
+            w.Owner.SetActive(true);
+            host.Frame(3);
+            Assert.Equal(1, w.steps); // gone for good, not paused
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_once_or_repeat_until_cancelled()
+    {
+        var (host, w) = Make();
+        w.CallLater("Ping", 0.5f);
+        Assert.True(w.IsCallPending("Ping"));
+        host.Advance(0.6f);
+        Assert.Equal(1, w.calls);
+        Assert.False(w.IsCallPending("Ping"));
+
+        w.CallRepeating("Ping", 0f, 1f);
+        host.Advance(2.5f);
+        Assert.Equal(4, w.calls); // at 0, 1 and 2 s
+        w.CancelCall("Ping");
+        host.Advance(2f);
+        Assert.Equal(4, w.calls);
+    }
+}
