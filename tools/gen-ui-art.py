@@ -609,9 +609,406 @@ def gen_room_buttons():
                                             comment="room button %s, 220x220, centred" % name))
 
 
+# ---------------------------------------------------------------- main menu
+import re as _re
+
+
+def soften(markup, t=0.4, so=0.5):
+    """Background version of props: lighter fills, outline at part strength."""
+    def fill(m):
+        c = m.group(2)
+        if c.upper() in ("#FFFFFF", "#000000"):
+            return m.group(0)
+        return '%s="%s"' % (m.group(1), light(c, t))
+    markup = _re.sub(r'(fill|stop-color)="(#[0-9A-Fa-f]{6})"', fill, markup)
+    return markup.replace('stroke="%s"' % OUT, 'stroke="%s" stroke-opacity="%s"' % (OUT, so))
+
+
+def bunting(x0, x1, y, sag, n, sw=4):
+    out = [line("M%s %s Q%s %s %s %s" % (x0, y, (x0 + x1) / 2.0, y + sag * 2, x1, y), OUT, sw)]
+    cols = [PINK, BUTTER, MINT, SKY, LAVENDER, PEACH, CORAL]
+    for i in range(n):
+        t = (i + 0.5) / n
+        px = x0 + (x1 - x0) * t
+        py = (1 - t) ** 2 * y + 2 * (1 - t) * t * (y + sag * 2) + t * t * y
+        slope = 2 * (1 - t) * (sag * 2) + 2 * t * (-sag * 2)
+        ang = math.degrees(math.atan2(slope, (x1 - x0)))
+        out.append(g(path("M-30 0 L30 0 L0 52 Z", cols[i % len(cols)], OUT, sw),
+                     transform="translate(%s %s) rotate(%s)" % (_fmt(px), _fmt(py), _fmt(ang))))
+    return "".join(out)
+
+
+def cloud_d(cx, cy, w, h):
+    """A flat-bottomed puffy cloud, w x h, centred."""
+    x0, x1, yb = cx - w / 2.0, cx + w / 2.0, cy + h / 2.0
+    return ("M{x0} {yb} A{r1} {r1} 0 0 1 {a} {b} A{r2} {r2} 0 0 1 {c} {d} A{r3} {r3} 0 0 1 {e} {f} "
+            "A{r4} {r4} 0 0 1 {x1} {yb} Z").format(
+        x0=_fmt(x0), yb=_fmt(yb), x1=_fmt(x1),
+        r1=_fmt(h * 0.42), a=_fmt(x0 + w * 0.22), b=_fmt(yb - h * 0.62),
+        r2=_fmt(h * 0.5), c=_fmt(cx + w * 0.08), d=_fmt(yb - h * 0.9),
+        r3=_fmt(h * 0.45), e=_fmt(x1 - w * 0.16), f=_fmt(yb - h * 0.55),
+        r4=_fmt(h * 0.34))
+
+
+def window(x, y, w, h, sw=5):
+    gid = "winsky%d" % x
+    glass = [
+        rect(x, y, w, h, 22, "url(#%s)" % gid, None, 0),
+        circle(x + w * 0.72, y + h * 0.27, 44, BUTTER, OUT, sw * 0.8),
+        path(cloud_d(x + w * 0.34, y + h * 0.36, 170, 70), WHITE, OUT, sw * 0.8),
+        path(cloud_d(x + w * 0.7, y + h * 0.66, 120, 50), WHITE, OUT, sw * 0.8),
+        path("M%s %s Q%s %s %s %s V%s H%s Z" % (x, y + h - 80, x + w * 0.35, y + h - 150, x + w, y + h - 90,
+                                             y + h, x), MINT, OUT, sw * 0.8),
+    ]
+    frame = [
+        rect(x - 22, y - 22, w + 44, h + 44, 34, WHITE, OUT, sw),
+        g(*glass),
+        rect(x, y, w, h, 22, "none", OUT, sw),
+        rect(x + w / 2.0 - 9, y, 18, h, 8, WHITE, OUT, sw * 0.8),
+        rect(x, y + h / 2.0 - 9, w, 18, 8, WHITE, OUT, sw * 0.8),
+        rect(x - 46, y + h + 12, w + 92, 30, 14, CREAM, OUT, sw),
+    ]
+    cur = PINK
+    curtains = [
+        path("M{a} {t} H{b} Q{c} {m} {d} {e} Q{f} {g2} {h2} {i} Q{j} {k} {a} {i} Z".format(
+            a=x - 70, t=y - 50, b=x + 70, c=x + 30, m=y + h * 0.3, d=x + 6, e=y + h * 0.55,
+            f=x - 10, g2=y + h * 0.8, h2=x + 30, i=y + h + 60, j=x - 40, k=y + h + 40), cur, OUT, sw),
+        path("M{a} {t} H{b} Q{c} {m} {d} {e} Q{f} {g2} {h2} {i} Q{j} {k} {a} {i} Z".format(
+            a=x + w + 70, t=y - 50, b=x + w - 70, c=x + w - 30, m=y + h * 0.3, d=x + w - 6, e=y + h * 0.55,
+            f=x + w + 10, g2=y + h * 0.8, h2=x + w - 30, i=y + h + 60, j=x + w + 40, k=y + h + 40), cur, OUT, sw),
+        rect(x - 30, y + h * 0.52, 50, 22, 11, BUTTER, OUT, sw * 0.8),
+        rect(x + w - 20, y + h * 0.52, 50, 22, 11, BUTTER, OUT, sw * 0.8),
+        rect(x - 100, y - 66, w + 200, 24, 12, PEACH, OUT, sw),
+        circle(x - 104, y - 54, 18, CORAL, OUT, sw), circle(x + w + 104, y - 54, 18, CORAL, OUT, sw),
+    ]
+    return g(*frame) + g(*curtains), lin_grad(gid, light(SKY, 0.1), light(SKY, 0.6))
+
+
+def blocks(x, y, sw=5):
+    def block(bx, by, c, mark):
+        return g(rect(bx, by, 84, 84, 14, c, OUT, sw),
+                 rect(bx + 14, by + 14, 56, 56, 10, light(c, 0.35), None, 0), mark)
+    return g(
+        block(x, y, SKY, path(star_d(x + 42, y + 44, 20, 10), WHITE, None, 0)),
+        block(x + 90, y, PINK, path(heart_d(x + 132, y + 44, 14), WHITE, None, 0)),
+        block(x + 45, y - 86, BUTTER, circle(x + 87, y - 44, 17, WHITE, None, 0)),
+    )
+
+
+def ring_stack(x, y, sw=5):
+    cols = [CORAL, PEACH, BUTTER, MINT, SKY]
+    parts = [rect(x - 80, y - 10, 160, 26, 13, LAVENDER, OUT, sw), rect(x - 10, y - 250, 20, 250, 10, CREAM, OUT, sw)]
+    yy = y - 14
+    for i, c in enumerate(cols):
+        rx = 74 - i * 10
+        parts.append(ellipse(x, yy - 20, rx, 24, c, OUT, sw))
+        parts.append(el("ellipse", cx=x - rx * 0.45, cy=yy - 28, rx=rx * 0.22, ry=6, fill=WHITE, fill_opacity=0.55))
+        yy -= 40
+    parts.append(circle(x, yy - 14, 22, PINK, OUT, sw))
+    parts.append(shine(x - 8, yy - 22, 6, 4, -35, 0.7))
+    return g(*parts)
+
+
+def balloon_frame(x, y, sw=5):
+    return g(
+        rect(x, y, 240, 200, 24, PEACH, OUT, sw),
+        rect(x + 18, y + 18, 204, 164, 14, light(SKY, 0.3), OUT, sw * 0.8),
+        path(cloud_d(x + 80, y + 140, 90, 36), WHITE, OUT, sw * 0.7),
+        path("M%s %s c-44 0 -54 -70 0 -74 c54 4 44 74 0 74 Z" % (x + 140, y + 116), CORAL, OUT, sw * 0.8),
+        path("M%s %s l-10 -16 h20 Z" % (x + 140, y + 132), CORAL, OUT, sw * 0.6),
+        rect(x + 128, y + 140, 24, 18, 6, PEACH, OUT, sw * 0.7),
+        line("M%s %s l-8 20 M%s %s l8 20" % (x + 132, y + 120, x + 148, y + 120), OUT, sw * 0.5),
+    )
+
+
+def shelf(x, y, w, sw=5):
+    return g(
+        rect(x, y, w, 28, 12, PEACH, OUT, sw),
+        path("M%s %s h26 l-20 40 h-6 Z" % (x + 40, y + 28), PEACH, OUT, sw * 0.8),
+        path("M%s %s h-26 l20 40 h6 Z" % (x + w - 40, y + 28), PEACH, OUT, sw * 0.8),
+    )
+
+
+def rocket_toy(x, y, s, sw):
+    sws = sw / s
+    return g(
+        path("M-20 40 L-44 70 L-20 62 Z", CORAL, OUT, sws), path("M20 40 L44 70 L20 62 Z", CORAL, OUT, sws),
+        path("M0 -80 C36 -50 34 20 22 64 H-22 C-34 20 -36 -50 0 -80 Z", WHITE, OUT, sws),
+        path("M0 -80 C14 -68 22 -56 26 -40 H-26 C-22 -56 -14 -68 0 -80 Z", CORAL, OUT, sws),
+        circle(0, -6, 15, SKY, OUT, sws), shine(-5, -11, 5, 3, -35, 0.8),
+        path("M-14 64 H14 L8 86 Q0 94 -8 86 Z", BUTTER, OUT, sws),
+        transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def menu_background():
+    W, H = 1920, 1080
+    wall, wall2 = "#FFF1E6", "#FFEADC"
+    floor_y = 790
+    defs = []
+    body = [rect(0, 0, W, H, 0, wall, None, 0)]
+    for i in range(0, W, 160):
+        body.append(el("rect", x=i + 80, y=0, width=80, height=floor_y, fill=wall2))
+    # little hearts and stars on the wallpaper stripes
+    for i, x in enumerate(range(120, W, 160)):
+        for j, yy in enumerate(range(90 + (i % 2) * 120, 640, 240)):
+            if (i + j) % 2:
+                body.append(path(heart_d(x, yy, 9), "#FFE0D2", None, 0))
+            else:
+                body.append(path(star_d(x, yy, 11, 5.5), "#FFE6C8", None, 0))
+    # wainscot and floor
+    body.append(rect(-10, 600, W + 20, floor_y - 600 + 10, 0, "#EEF8EC", None, 0))
+    for x in range(40, W, 120):
+        body.append(rect(x, 630, 80, floor_y - 660, 14, "none", OUT, 3, stroke_opacity=0.18))
+    body.append(rect(-10, 590, W + 20, 22, 10, CREAM, OUT, 4, stroke_opacity=0.45))
+    body.append(el("rect", x=0, y=floor_y, width=W, height=H - floor_y, fill="url(#floor)"))
+    defs.append(lin_grad("floor", "#F9E1C6", "#F6D6B6"))
+    for k, yy in enumerate(range(floor_y + 60, H, 70)):
+        body.append(line("M0 %d H%d" % (yy, W), "#EBC7A3", 3, stroke_opacity=0.8))
+        for x in range((k * 170) % 340 + 60, W, 340):
+            body.append(line("M%d %d V%d" % (x, yy - 70 + 6, yy - 6), "#EBC7A3", 3, stroke_opacity=0.8))
+    body.append(rect(-10, floor_y - 20, W + 20, 34, 8, "#FFFDF8", OUT, 4, stroke_opacity=0.45))
+    # rug under the carousel
+    body.append(ellipse(960, 948, 640, 110, "#EFE4FF", OUT, 5, stroke_opacity=0.4))
+    body.append(ellipse(960, 948, 590, 86, "none", "#FFFFFF", 8, stroke_dasharray="2 26", stroke_opacity=0.9))
+
+    props = []
+    win, wdef = window(250, 170, 400, 320)
+    defs.append(wdef)
+    props.append(win)
+    props.append(balloon_frame(1540, 96))
+    props.append(shelf(1420, 500, 400))
+    props.append(blocks(1470, 416))
+    props.append(rocket_toy(1730, 422, 0.9, 5))
+    props.append(bunting(-20, W + 20, 30, 28, 15))
+    props.append(shadow(230, 972, 110, 18))
+    props.append(ring_stack(230, 960))
+    props.append(shadow(1730, 985, 130, 20))
+    props.append(comp_teddy(1730, 880, 1.9, 5))
+    props.append(shadow(440, 1010, 70, 12))
+    props.append(comp_ball(440, 952, 62, 5))
+    props.append(shadow(1560, 1026, 64, 10))
+    props.append(g(rect(1516, 938, 88, 88, 14, MINT, OUT, 5),
+                   rect(1530, 952, 60, 60, 10, light(MINT, 0.35), None, 0),
+                   path(star_d(1560, 984, 21, 10.5), WHITE, None, 0)))
+    body.append(soften("".join(props), 0.28, 0.5))
+    return svg(W, H, body, "".join(defs), comment="main menu background 1920x1080; the middle is kept calm for the babies")
+
+
+def podium():
+    W, H = 800, 260
+    cx, cy, rx, ry = 400, 96, 380, 72
+    side = "M%d %d V%d A%d %d 0 0 0 %d %d V%d Z" % (cx - rx, cy, cy + 70, rx, ry, cx + rx, cy + 70, cy)
+    dots = []
+    for i in range(-5, 6):
+        x = cx + i * 66
+        t = (x - cx) / float(rx)
+        yb = cy + 70 + ry * math.sqrt(max(0.0, 1 - t * t))
+        ytop = cy + ry * math.sqrt(max(0.0, 1 - t * t))
+        ym = (yb + ytop) / 2.0 + 4
+        if i % 2:
+            dots.append(path(star_d(x, ym, 14, 7), BUTTER, OUT, 3))
+        else:
+            dots.append(path(heart_d(x, ym, 10), WHITE, None, 0))
+    body = [
+        shadow(cx, cy + 92, rx + 12, ry + 4),
+        path(side, PINK, OUT, 6),
+        el("path", d="M%d %d V%d A%d %d 0 0 0 %d %d V%d A%d %d 0 0 1 %d %d Z" % (
+            cx - rx, cy + 52, cy + 70, rx, ry, cx + rx, cy + 70, cy + 52, rx, ry, cx - rx, cy + 52),
+           fill=dark(PINK, 0.16)),
+        g(*dots),
+        path(side, "none", OUT, 6),
+        ellipse(cx, cy, rx, ry, CREAM, OUT, 6),
+        ellipse(cx, cy + 4, rx - 44, ry - 20, light(LAVENDER, 0.3), OUT, 3, stroke_opacity=0.5),
+        ellipse(cx, cy + 4, rx - 80, ry - 34, "none", WHITE, 6, stroke_dasharray="2 22"),
+        el("path", d="M%d %d A%d %d 0 0 1 %d %d" % (cx - rx + 40, cy - 20, rx - 30, ry - 14, cx - 120, cy - ry + 12),
+           fill="none", stroke=WHITE, stroke_width=10, stroke_linecap="round", stroke_opacity=0.8),
+    ]
+    return svg(W, H, body, comment="carousel stage 800x260; the baby stands at (400, 96), the middle of the top")
+
+
+def pacifier(boy):
+    c = SKY if boy else PINK
+    ring = dark(c, 0.12) if boy else mix(PINK, CORAL, 0.45)
+    shield = "M120 70 C150 42 216 44 220 100 C224 152 160 156 120 132 C80 156 16 152 20 100 C24 44 90 42 120 70 Z"
+    mark = (path(star_d(120, 102, 17, 8.5), c, OUT, 3) if boy else path(heart_d(120, 103, 12), c, OUT, 3))
+    body = [
+        shadow(120, 226, 70, 10),
+        line("M120 132 m-44 44 a44 44 0 1 0 88 0 a44 44 0 1 0 -88 0", OUT, 18 + 8),
+        line("M120 132 m-44 44 a44 44 0 1 0 88 0 a44 44 0 1 0 -88 0", ring, 18),
+        el("path", d=arc_d(120, 176, 44, 150, 200), fill="none", stroke=WHITE, stroke_width=6, stroke_linecap="round",
+           stroke_opacity=0.7),
+        path(shield, c, OUT, 6),
+        el("path", d="M50 70 C64 56 84 56 96 66", fill="none", stroke=WHITE, stroke_width=10, stroke_linecap="round",
+           stroke_opacity=0.7),
+        ellipse(58, 106, 10, 7, dark(c, 0.18), OUT, 3), ellipse(182, 106, 10, 7, dark(c, 0.18), OUT, 3),
+        circle(120, 102, 36, WHITE, OUT, 5),
+        shine(107, 88, 10, 6, -35, 0.9),
+        el("circle", cx=120, cy=102, r=27, fill=light(c, 0.55)),
+        mark,
+    ]
+    return svg(240, 240, body, comment="pacifier button for %s, 240x240, centred" % ("boys" if boy else "girls"))
+
+
+def gen_menu():
+    write("menu/menu_background.svg", menu_background())
+    write("menu/podium.svg", podium())
+    write("menu/pacifier_girl.svg", pacifier(False))
+    write("menu/pacifier_boy.svg", pacifier(True))
+
+
+# ---------------------------------------------------------------- popups and panels
+def panel_shape(x, y, w, h, r, colour=CREAM, sw=6, band=12, stitch=True):
+    """A popup body: rounded, a darker band along the bottom, a stitched seam inside, outlined."""
+    parts = [
+        rect(x, y, w, h, r, dark(colour, 0.14), None, 0),
+        rect(x, y, w, h - band, r, colour, None, 0),
+    ]
+    if stitch:
+        parts.append(rect(x + 22, y + 22, w - 44, h - band - 44, max(r - 20, 10), "none", mix(PEACH, CORAL, 0.25), 5,
+                          stroke_dasharray="1 17", stroke_opacity=0.8))
+    parts.append(rect(x, y, w, h, r, "none", OUT, sw))
+    return g(*parts)
+
+
+def sparkle(x, y, s, colour=WHITE):
+    return path("M{x} {a} Q{x} {y} {b} {y} Q{x} {y} {x} {c} Q{x} {y} {d} {y} Q{x} {y} {x} {a} Z".format(
+        x=_fmt(float(x)), y=_fmt(float(y)), a=_fmt(float(y - s)), b=_fmt(float(x + s)), c=_fmt(float(y + s)),
+        d=_fmt(float(x - s))), colour, None, 0)
+
+
+def big_star(x, y, R, sw=5, colour=BUTTER):
+    return g(path(star_d(x, y, R, R * 0.5), colour, OUT, sw, stroke_width=sw),
+             path(star_d(x, y + R * 0.04, R * 0.62, R * 0.31), light(colour, 0.45), None, 0),
+             shine(x - R * 0.28, y - R * 0.2, R * 0.16, R * 0.08, -35, 0.9))
+
+
+def corner_dots(x, y, w, h, inset=58):
+    cols = [PINK, SKY, MINT, BUTTER]
+    pos = [(x + inset, y + inset), (x + w - inset, y + inset), (x + inset, y + h - inset - 12), (x + w - inset, y + h - inset - 12)]
+    return "".join(path(heart_d(px, py, 11), c, OUT, 3) if i % 2 == 0 else path(star_d(px, py, 14, 7), c, OUT, 3)
+                   for i, ((px, py), c) in enumerate(zip(pos, cols)))
+
+
+def ribbon(w=760, h=170, colour=CORAL):
+    tail = dark(colour, 0.18)
+    fold = dark(colour, 0.35)
+    m = 70   # how far the tails stick out
+    top, bot = 34, h - 50
+    sag = 22
+    body = [
+        path("M4 %d H%d V%d H4 L%d %d Z" % (top + 30, m + 40, bot + 36, 34, (top + 30 + bot + 36) / 2), tail, OUT, 5),
+        path("M%d %d H%d V%d H%d L%d %d Z" % (w - 4, top + 30, w - m - 40, bot + 36, w - 4, w - 34, (top + 30 + bot + 36) / 2),
+             tail, OUT, 5),
+        path("M%d %d L%d %d V%d Z" % (m, bot + 16, m + 40, bot + 36, bot + 8), fold, OUT, 4),
+        path("M%d %d L%d %d V%d Z" % (w - m, bot + 16, w - m - 40, bot + 36, bot + 8), fold, OUT, 4),
+        path("M%d %d Q%d %d %d %d V%d Q%d %d %d %d Z" % (m, top + 10, w / 2, top - sag, w - m, top + 10, bot + 16,
+                                                     w / 2, bot - sag - 6, m, bot + 16), colour, OUT, 6),
+        el("path", d="M%d %d Q%d %d %d %d" % (m + 30, top + 26, w / 2, top - sag + 16, w - m - 30, top + 26),
+           fill="none", stroke=WHITE, stroke_opacity=0.55, stroke_width=8, stroke_linecap="round"),
+        el("path", d="M%d %d Q%d %d %d %d" % (m + 18, bot + 2, w / 2, bot - sag - 20, w - m - 18, bot + 2),
+           fill="none", stroke=WHITE, stroke_opacity=0.8, stroke_width=4, stroke_dasharray="3 18", stroke_linecap="round"),
+    ]
+    return svg(w, h, body, comment="title ribbon %dx%d; text centred at (%d, %d)" % (w, h, w / 2, (top + bot) / 2 - 6))
+
+
+def panel_nine():
+    return svg(192, 192, panel_shape(3, 3, 186, 186, 48, stitch=False),
+               comment="plain popup panel 192x192 for 9-slice scaling: keep 64 px borders on every side")
+
+
+def settings_panel():
+    W, H = 1100, 820
+    body = [panel_shape(4, 4, W - 8, H - 8, 64), corner_dots(4, 4, W - 8, H - 8)]
+    cols = [SKY, LAVENDER, MINT]
+    for i, c in enumerate(cols):
+        y = 140 + i * 150
+        body.append(rect(90, y, W - 180, 124, 40, light(c, 0.55), OUT, 3, stroke_opacity=0.35))
+        body.append(circle(200, y + 62, 52, c, OUT, 4))
+        body.append(shine(184, y + 40, 14, 7, -35, 0.6))
+    body.append(rect(90, 606, W - 180, 150, 44, light(PEACH, 0.6), OUT, 3, stroke_opacity=0.35))
+    return svg(W, H, body, comment=("settings panel 1100x820: switch rows centred at y 202, 352, 502 (icon socket x 200, "
+                                    "switch x 860); grown-up buttons in the strip y 606-756; ribbon over the top edge"))
+
+
+def exit_popup():
+    W, H = 900, 640
+    body = [panel_shape(4, 4, W - 8, H - 8, 60), corner_dots(4, 4, W - 8, H - 8)]
+    cx, cy = 450, 250
+    body.append(circle(cx, cy, 150, light(LAVENDER, 0.45), OUT, 4, stroke_opacity=0.5))
+    # an open door with a little sun peeking in, and the way out
+    body += [
+        rect(cx - 80, cy - 112, 130, 216, 18, light(SKY, 0.2), OUT, 5),
+        circle(cx - 18, cy - 40, 26, BUTTER, OUT, 4),
+        path("M%d %d Q%d %d %d %d V%d H%d Z" % (cx - 80, cy + 60, cx - 20, cy + 30, cx + 50, cy + 56, cy + 104, cx - 80),
+             MINT, OUT, 4),
+        path("M%d %d L%d %d V%d L%d %d Z" % (cx + 50, cy - 112, cx + 104, cy - 90, cy + 90, cx + 50, cy + 104), PEACH, OUT, 5),
+        rect(cx + 62, cy - 70, 30, 56, 8, light(PEACH, 0.4), None, 0),
+        circle(cx + 64, cy + 4, 7, BUTTER, OUT, 3),
+        shadow(cx, cy + 118, 120, 12),
+        rect(cx - 100, cy + 104, 220, 20, 10, CREAM, OUT, 4),
+        sparkle(cx - 120, cy - 90, 16, BUTTER), sparkle(cx + 140, cy - 60, 12, PINK), sparkle(cx + 130, cy + 80, 10, SKY),
+    ]
+    return svg(W, H, body, comment="exit popup 900x640: picture at the top; yes button at (300, 520), no button at (600, 520)")
+
+
+def rate_popup():
+    W, H = 1000, 680
+    body = [panel_shape(4, 4, W - 8, H - 8, 60), corner_dots(4, 4, W - 8, H - 8)]
+    body.append(path(heart_d(500, 176, 70), PINK, OUT, 6))
+    body.append(shine(456, 140, 22, 12, -35, 0.65))
+    body.append(sparkle(400, 110, 22, BUTTER))
+    body.append(sparkle(610, 96, 16, SKY))
+    body.append(sparkle(640, 200, 12, MINT))
+    xs = [196, 348, 500, 652, 804]
+    for i, x in enumerate(xs):
+        y = 360 - (14 if i in (1, 3) else 0) - (24 if i == 2 else 0)
+        body.append(big_star(x, y, 76, 6))
+    return svg(W, H, body, comment="rate prompt 1000x680: heart and five stars; buttons go in the band y 470-620")
+
+
+def more_apps_panel():
+    W, H = 1400, 900
+    body = [panel_shape(4, 4, W - 8, H - 8, 64), corner_dots(4, 4, W - 8, H - 8)]
+    body.append(rect(80, 130, W - 160, 690, 48, light(SKY, 0.6), OUT, 3, stroke_opacity=0.35))
+    return svg(W, H, body, comment=("more apps panel 1400x900: icon well x 80-1320, y 130-820; a 5 x 3 grid of the "
+                                    "180 px icons with a 230 px pitch fits, first centre at (240, 250)"))
+
+
+def inhouse_popup():
+    W, H = 1240, 860
+    body = [panel_shape(4, 4, W - 8, H - 8, 64), corner_dots(4, 4, W - 8, H - 8)]
+    body.append(rect(74, 70, W - 148, 612, 36, WHITE, OUT, 5))
+    body.append(rect(94, 90, W - 188, 572, 24, light(LAVENDER, 0.6), None, 0))
+    body.append(path(star_d(W / 2.0, 376, 60, 30), light(LAVENDER, 0.25), None, 0))
+    return svg(W, H, body, comment=("promotion popup 1240x860: the picture fills the well x 94-1146, y 90-662 "
+                                    "(1052x572); buttons in the band y 700-830"))
+
+
+def hint_bubble():
+    W, H = 660, 150
+    d = ("M50 6 H610 Q654 6 654 50 V70 Q654 114 610 114 H352 L330 142 L308 114 H50 Q6 114 6 70 V50 Q6 6 50 6 Z")
+    body = [path(d, WHITE, OUT, 5),
+            el("path", d="M40 30 Q60 18 120 18", fill="none", stroke=SKY, stroke_width=7, stroke_linecap="round",
+               stroke_opacity=0.7)]
+    return svg(W, H, body, comment="hint bubble 660x150 for the hold-to-open text; text centred at (330, 60), tail tip at (330, 142)")
+
+
+def gen_panels():
+    write("ui/panel.svg", panel_nine())
+    write("ui/panel_settings.svg", settings_panel())
+    write("ui/popup_exit.svg", exit_popup())
+    write("ui/popup_rate.svg", rate_popup())
+    write("ui/panel_more_apps.svg", more_apps_panel())
+    write("ui/popup_promo.svg", inhouse_popup())
+    write("ui/ribbon_title.svg", ribbon())
+    write("ui/hint_bubble.svg", hint_bubble())
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
+    gen_menu()
+    gen_panels()
     print("wrote %d files" % len(WRITTEN))
 
 
