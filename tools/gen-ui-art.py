@@ -1004,11 +1004,221 @@ def gen_panels():
     write("ui/hint_bubble.svg", hint_bubble())
 
 
+# ---------------------------------------------------------------- more-apps icons
+def tile(colour, size=180, r=40, sw=5):
+    return g(
+        rect(3, 3, size - 6, size - 6, r, dark(colour, 0.2), None, 0),
+        rect(3, 3, size - 6, size - 16, r, colour, None, 0),
+        el("path", d="M%d %d Q%d %d %d %d" % (26, 58, 30, 26, 62, 22), fill="none", stroke=WHITE, stroke_width=10,
+           stroke_linecap="round", stroke_opacity=0.6),
+    ), rect(3, 3, size - 6, size - 6, r, "none", OUT, sw)
+
+
+def face_bits(x, y, s=1.0, cheeks=True):
+    parts = [circle(x - 17 * s, y, 7 * s, EYE, None, 0), circle(x + 17 * s, y, 7 * s, EYE, None, 0),
+             circle(x - 19 * s, y - 2.5 * s, 2.5 * s, WHITE, None, 0), circle(x + 15 * s, y - 2.5 * s, 2.5 * s, WHITE, None, 0)]
+    if cheeks:
+        parts += [circle(x - 30 * s, y + 14 * s, 8 * s, PINK, None, 0, fill_opacity=0.5),
+                  circle(x + 30 * s, y + 14 * s, 8 * s, PINK, None, 0, fill_opacity=0.5)]
+    return "".join(parts)
+
+
+def pic_cat(sw):
+    fur = mix(PEACH, CORAL, 0.3)
+    return g(
+        path("M42 66 L46 22 L78 48 Z", fur, OUT, sw), path("M138 66 L134 22 L102 48 Z", fur, OUT, sw),
+        path("M50 56 L52 36 L68 50 Z", PINK, None, 0), path("M130 56 L128 36 L112 50 Z", PINK, None, 0),
+        ellipse(90, 96, 56, 48, fur, OUT, sw),
+        path("M70 54 Q78 48 84 56 M96 56 Q102 48 110 54", "none", OUT, sw * 0.7),
+        face_bits(90, 90),
+        path("M84 106 H96 L90 113 Z", PINK, OUT, sw * 0.6),
+        line("M90 113 Q84 122 78 117 M90 113 Q96 122 102 117", OUT, sw * 0.7),
+        line("M40 104 L60 106 M40 116 L60 112 M140 104 L120 106 M140 116 L120 112", OUT, sw * 0.6),
+        shine(64, 70, 10, 6, -35, 0.5),
+    )
+
+
+def pic_puppy(sw):
+    fur, ear = CREAM, TEDDY
+    return g(
+        ellipse(46, 90, 18, 34, ear, OUT, sw, transform="rotate(18 46 90)"),
+        ellipse(134, 90, 18, 34, ear, OUT, sw, transform="rotate(-18 134 90)"),
+        ellipse(90, 94, 50, 48, fur, OUT, sw),
+        ellipse(112, 78, 16, 14, light(TEDDY, 0.35), None, 0),
+        face_bits(90, 84),
+        ellipse(90, 112, 24, 17, WHITE, OUT, sw * 0.7),
+        ellipse(90, 104, 9, 6.5, EYE, None, 0),
+        path("M84 120 Q90 136 96 120 Z", CORAL, OUT, sw * 0.6),
+        line("M90 110 V116 M80 116 Q90 124 100 116", OUT, sw * 0.7),
+        shine(68, 66, 10, 6, -35, 0.7),
+    )
+
+
+def pic_bunny(sw):
+    return g(
+        ellipse(68, 46, 13, 36, WHITE, OUT, sw, transform="rotate(-10 68 46)"),
+        ellipse(112, 46, 13, 36, WHITE, OUT, sw, transform="rotate(10 112 46)"),
+        ellipse(68, 48, 6, 26, PINK, None, 0, transform="rotate(-10 68 48)"),
+        ellipse(112, 48, 6, 26, PINK, None, 0, transform="rotate(10 112 48)"),
+        ellipse(90, 104, 50, 44, WHITE, OUT, sw),
+        face_bits(90, 98),
+        ellipse(90, 112, 6, 4.5, PINK, OUT, sw * 0.5),
+        line("M90 116 Q83 124 78 120 M90 116 Q97 124 102 120", OUT, sw * 0.7),
+        rect(84, 118, 12, 10, 3, WHITE, OUT, sw * 0.5),
+        shine(70, 80, 10, 6, -35, 0.0),
+    )
+
+
+def pic_car(sw):
+    return g(
+        shadow(90, 140, 66, 7),
+        path("M30 118 V96 Q30 84 44 82 L58 58 Q64 50 76 50 H110 Q122 50 128 60 L140 82 Q152 84 152 98 V118 Z",
+             CORAL, OUT, sw),
+        path("M64 80 L72 62 Q74 58 80 58 H88 V80 Z", SKY, OUT, sw * 0.8),
+        path("M96 80 V58 H106 Q112 58 116 64 L124 80 Z", SKY, OUT, sw * 0.8),
+        shine(76, 66, 5, 3, -35, 0.8),
+        rect(138, 94, 14, 9, 4, BUTTER, OUT, sw * 0.6),
+        el("path", d="M40 98 Q42 90 52 90", fill="none", stroke=WHITE, stroke_width=6, stroke_linecap="round",
+           stroke_opacity=0.6),
+        circle(58, 120, 17, OUT, None, 0), circle(58, 120, 8, CREAM, None, 0),
+        circle(124, 120, 17, OUT, None, 0), circle(124, 120, 8, CREAM, None, 0),
+    )
+
+
+def pic_apple(sw):
+    red = mix(CORAL, PINK, 0.15)
+    return g(
+        path("M90 62 C70 44 34 52 36 92 C38 130 66 150 90 138 C114 150 142 130 144 92 C146 52 110 44 90 62 Z", red, OUT, sw),
+        line("M90 62 Q90 44 98 34", OUT, sw * 1.6),
+        path("M96 44 Q110 24 132 32 Q122 54 96 44 Z", MINT, OUT, sw * 0.8),
+        shine(60, 78, 12, 7, -35, 0.6),
+    )
+
+
+def pic_fish(sw):
+    body = TEAL
+    return g(
+        path("M122 92 L156 66 Q162 92 156 118 Z", dark(body, 0.1), OUT, sw),
+        path("M28 92 C40 56 96 50 126 92 C96 134 40 128 28 92 Z", body, OUT, sw),
+        path("M70 62 Q84 46 100 64 Z", dark(body, 0.1), OUT, sw * 0.7),
+        path("M74 96 Q88 104 80 118 Q70 110 74 96 Z", light(body, 0.3), OUT, sw * 0.6),
+        circle(52, 86, 8, EYE, None, 0), circle(50, 83, 3, WHITE, None, 0),
+        line("M40 104 Q46 108 52 104", OUT, sw * 0.7),
+        circle(150, 38, 8, WHITE, OUT, sw * 0.6), circle(132, 28, 5, WHITE, OUT, sw * 0.6),
+        shine(62, 72, 9, 5, -30, 0.6),
+    )
+
+
+def pic_rainbow(sw):
+    cols = [CORAL, PEACH, BUTTER, MINT, SKY]
+    parts = []
+    for i, c in enumerate(cols):
+        r = 66 - i * 11
+        parts.append(line(arc_d(90, 122, r, 180, 360), OUT, 11 + 2 * sw * 0.6))
+    for i, c in enumerate(cols):
+        r = 66 - i * 11
+        parts.append(line(arc_d(90, 122, r, 180, 360), c, 11))
+    parts.append(path(cloud_d(40, 124, 64, 34), WHITE, OUT, sw))
+    parts.append(path(cloud_d(140, 124, 64, 34), WHITE, OUT, sw))
+    return g(*parts)
+
+
+def pic_dino(sw):
+    skin = mix(MINT, TEAL, 0.3)
+    return g(
+        path("M64 66 L72 50 L82 64 L94 48 L104 64 L116 52 L122 70", BUTTER, OUT, sw),
+        path("M30 124 Q26 100 50 94 Q58 70 90 66 Q124 66 130 96 L132 60 Q134 40 150 42 Q166 46 160 66 L154 108 "
+             "Q150 132 124 134 H44 Q30 134 30 124 Z", skin, OUT, sw),
+        rect(60, 120, 20, 24, 9, skin, OUT, sw), rect(104, 120, 20, 24, 9, skin, OUT, sw),
+        path("M34 124 L12 116 L32 108 Z", skin, OUT, sw),
+        circle(150, 54, 5, EYE, None, 0), circle(149, 52, 2, WHITE, None, 0),
+        line("M150 68 Q154 72 160 68", OUT, sw * 0.7),
+        ellipse(94, 108, 22, 14, light(skin, 0.4), None, 0),
+        circle(76, 90, 5, light(skin, 0.45), None, 0), circle(110, 84, 4, light(skin, 0.45), None, 0),
+    )
+
+
+def pic_strawberry(sw):
+    red = mix(CORAL, PINK, 0.25)
+    seeds = "".join(el("ellipse", cx=x, cy=y, rx=2.6, ry=4, fill=BUTTER) for x, y in
+                    [(70, 84), (90, 80), (110, 84), (78, 102), (100, 102), (88, 122), (64, 100), (116, 100)])
+    return g(
+        path("M90 150 C60 136 36 102 44 80 C50 62 72 60 90 66 C108 60 130 62 136 80 C144 102 120 136 90 150 Z", red, OUT, sw),
+        seeds,
+        path("M90 70 L70 56 L84 56 L80 40 L92 52 L104 40 L100 56 L114 56 Z", MINT, OUT, sw * 0.8),
+        line("M90 52 V36", OUT, sw * 1.2),
+        shine(62, 86, 8, 5, -35, 0.6),
+    )
+
+
+def pic_ladybug(sw):
+    return g(
+        circle(90, 52, 24, OUT, None, 0),
+        line("M80 34 Q72 20 64 22 M100 34 Q108 20 116 22", OUT, sw),
+        circle(64, 22, 5, OUT, None, 0), circle(116, 22, 5, OUT, None, 0),
+        circle(82, 50, 4, WHITE, None, 0), circle(98, 50, 4, WHITE, None, 0),
+        path("M90 66 C52 66 40 100 46 118 C54 142 86 148 90 146 Z", CORAL, OUT, sw),
+        path("M90 66 C128 66 140 100 134 118 C126 142 94 148 90 146 Z", CORAL, OUT, sw),
+        circle(68, 96, 9, OUT, None, 0), circle(74, 124, 7, OUT, None, 0), circle(112, 96, 9, OUT, None, 0),
+        circle(106, 124, 7, OUT, None, 0),
+        shine(64, 80, 8, 5, -35, 0.6),
+    )
+
+
+def pic_air_balloon(sw):
+    return g(
+        path("M90 24 C132 24 146 58 138 80 C130 100 106 114 100 126 H80 C74 114 50 100 42 80 C34 58 48 24 90 24 Z",
+             PINK, OUT, sw),
+        path("M90 24 C108 30 112 80 100 126 H80 C68 80 72 30 90 24 Z", BUTTER, OUT, sw * 0.8),
+        line("M82 126 L78 138 M98 126 L102 138", OUT, sw * 0.7),
+        rect(72, 136, 36, 24, 7, TEDDY, OUT, sw),
+        shine(60, 52, 10, 6, -35, 0.6),
+        path(cloud_d(146, 142, 44, 24), WHITE, OUT, sw * 0.7),
+    )
+
+
+def pic_rocket(sw):
+    return g(rocket_toy(90, 86, 0.82, sw), sparkle(40, 44, 10, WHITE), sparkle(142, 120, 8, WHITE),
+             sparkle(146, 40, 6, WHITE))
+
+
+def pic_duck(sw):
+    return g(comp_duck(96, 104, 1.05, sw),
+             line("M24 138 q14 -8 28 0 t28 0 t28 0 t28 0 t28 0", WHITE, 5, stroke_opacity=0.8))
+
+
+APP_ICONS = [
+    ("cat", PINK, pic_cat), ("puppy", SKY, pic_puppy), ("car", BUTTER, pic_car), ("rocket", LAVENDER, pic_rocket),
+    ("apple", MINT, pic_apple), ("fish", SKY, pic_fish), ("duck", TEAL, pic_duck), ("rainbow", SKY, pic_rainbow),
+    ("dino", PEACH, pic_dino), ("bunny", LAVENDER, pic_bunny), ("strawberry", BUTTER, pic_strawberry),
+    ("ladybug", MINT, pic_ladybug), ("balloon", light(SKY, 0.2), pic_air_balloon),
+]
+
+
+def promo_badge():
+    pts_ = star_points(60, 60, 54, 44, 12)
+    return svg(120, 120, [
+        path(poly_d(pts_), CORAL, OUT, 4),
+        circle(60, 60, 34, light(CORAL, 0.3), None, 0),
+        path(star_d(60, 62, 26, 13), BUTTER, OUT, 3.5),
+        shine(40, 36, 9, 5, -35, 0.7),
+    ], comment="promotion badge 120x120; sits on the top-right corner of the rotating app icon")
+
+
+def gen_app_icons():
+    for i, (name, colour, fn) in enumerate(APP_ICONS):
+        under, outline = tile(colour)
+        write("ui/app_icon_%02d.svg" % i, svg(180, 180, [under, fn(4), outline],
+                                               comment="more-apps icon %d (%s), 180x180" % (i, name)))
+    write("ui/promo_badge.svg", promo_badge())
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
     gen_menu()
     gen_panels()
+    gen_app_icons()
     print("wrote %d files" % len(WRITTEN))
 
 
