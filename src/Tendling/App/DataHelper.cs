@@ -1,0 +1,157 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Tendling.App;
+
+/// <summary>
+/// Reads and writes the settings record. The file is framed (magic, version, length, checksum) so a foreign,
+/// truncated or damaged file is recognised and replaced by a fresh record instead of crashing the game.
+/// Saves go to a temporary file that is flushed and renamed over the old one, so a crash or a full disk
+/// mid-save leaves the old record or the new one, never a broken file.
+/// </summary>
+public static class DataHelper
+{
+    public const string FileName = "savedGame.dat";
+    private const string TempSuffix = ".tmp";
+    private static ReadOnlySpan<byte> Magic => "TNDL"u8;
+    private const ushort Version = 1;
+    private const int HeaderSize = 4 + 2 + 4;
+
+    /// <summary>The app's data folder; the desktop host sets the XDG data folder, tests a temporary one.</summary>
+    public static string PersistentDataPath { get; set; } = DefaultDataFolder();
+
+    /// <summary>Where diagnostic lines go (the engine's debug log once the games manager exists).</summary>
+    public static Action<string> Log { get; set; } = _ => { };
+
+    public static string FilePath => Path.Combine(PersistentDataPath, FileName);
+
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, "tendling");
+    }
+
+    public static void Save(GameData data)
+    {
+        var bytes = Encode(data);
+        string tmp = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(PersistentDataPath);
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"Saving {FileName} failed: {ex.Message}");
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public static GameData Load()
+    {
+        Log(PersistentDataPath);
+        var fresh = new GameData();
+        // A temporary file left by a crash mid-save is never the record.
+        try { var tmp = FilePath + TempSuffix; if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (!File.Exists(FilePath)) return fresh;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            var read = Decode(bytes);
+            if (read != null) return read;
+            Log($"{FileName} is damaged or not ours; starting with fresh settings");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"{FileName} could not be read ({ex.Message}); starting with fresh settings");
+        }
+        return fresh;
+    }
+
+    internal static byte[] Encode(GameData d)
+    {
+        using var body = new MemoryStream();
+        using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(d.timesPlayed);
+            w.Write(d.isRateUs);
+            w.Write(d.isRateUsNever);
+            w.Write(d.isMusicOn);
+            w.Write(d.isChildLockOff);
+            w.Write(d.isLongPressOff);
+            w.Write(d.balloonSize);
+            w.Write(d.inHouseAdNumber);
+            WriteString(w, d.inHouseFileId);
+            WriteString(w, d.inHouseAdURL);
+            w.Write(d.isInHouseAdClicked);
+        }
+        var payload = body.ToArray();
+        var outp = new byte[HeaderSize + payload.Length + 4];
+        Magic.CopyTo(outp);
+        BinaryPrimitives.WriteUInt16LittleEndian(outp.AsSpan(4), Version);
+        BinaryPrimitives.WriteInt32LittleEndian(outp.AsSpan(6), payload.Length);
+        payload.CopyTo(outp, HeaderSize);
+        BinaryPrimitives.WriteUInt32LittleEndian(outp.AsSpan(HeaderSize + payload.Length), Crc32(payload));
+        return outp;
+    }
+
+    /// <summary>The record, or null when the bytes are not a whole, intact record of ours.</summary>
+    internal static GameData? Decode(byte[] bytes)
+    {
+        if (bytes.Length < HeaderSize + 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        if (BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)) != Version) return null;
+        int len = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6));
+        if (len < 0 || HeaderSize + len + 4 != bytes.Length) return null;
+        var payload = bytes.AsSpan(HeaderSize, len);
+        if (Crc32(payload) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(HeaderSize + len))) return null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes, HeaderSize, len), Encoding.UTF8);
+            var d = new GameData
+            {
+                timesPlayed = r.ReadInt32(),
+                isRateUs = r.ReadBoolean(),
+                isRateUsNever = r.ReadBoolean(),
+                isMusicOn = r.ReadBoolean(),
+                isChildLockOff = r.ReadBoolean(),
+                isLongPressOff = r.ReadBoolean(),
+                balloonSize = r.ReadInt32(),
+                inHouseAdNumber = r.ReadInt32(),
+                inHouseFileId = ReadString(r),
+                inHouseAdURL = ReadString(r),
+                isInHouseAdClicked = r.ReadBoolean(),
+            };
+            return r.BaseStream.Position == len ? d : null;
+        }
+        catch (Exception ex) when (ex is EndOfStreamException or IOException or FormatException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc >> 1) ^ (0xEDB88320u & (uint)-(int)(crc & 1));
+        }
+        return ~crc;
+    }
+
+    private static void WriteString(BinaryWriter w, string? s)
+    {
+        w.Write(s != null);
+        if (s != null) w.Write(s);
+    }
+
+    private static string? ReadString(BinaryReader r) => r.ReadBoolean() ? r.ReadString() : null;
+}
