@@ -638,16 +638,29 @@ def bunting(x0, x1, y, sag, n, sw=4):
     return "".join(out)
 
 
-def cloud_d(cx, cy, w, h):
-    """A flat-bottomed puffy cloud, w x h, centred."""
-    x0, x1, yb = cx - w / 2.0, cx + w / 2.0, cy + h / 2.0
-    return ("M{x0} {yb} A{r1} {r1} 0 0 1 {a} {b} A{r2} {r2} 0 0 1 {c} {d} A{r3} {r3} 0 0 1 {e} {f} "
-            "A{r4} {r4} 0 0 1 {x1} {yb} Z").format(
-        x0=_fmt(x0), yb=_fmt(yb), x1=_fmt(x1),
-        r1=_fmt(h * 0.42), a=_fmt(x0 + w * 0.22), b=_fmt(yb - h * 0.62),
-        r2=_fmt(h * 0.5), c=_fmt(cx + w * 0.08), d=_fmt(yb - h * 0.9),
-        r3=_fmt(h * 0.45), e=_fmt(x1 - w * 0.16), f=_fmt(yb - h * 0.55),
-        r4=_fmt(h * 0.34))
+def cloud(cx, cy, w, h, sw=4, fill=WHITE, so=None, shade=True):
+    """A puffy cloud about w x h centred on (cx, cy), drawn as one outlined silhouette."""
+    parts = [("rect", cx - w * 0.5, cy - h * 0.05, w, h * 0.55, h * 0.27),
+             ("c", cx - w * 0.27, cy + h * 0.02, h * 0.34),
+             ("c", cx - w * 0.02, cy - h * 0.14, h * 0.46),
+             ("c", cx + w * 0.26, cy + h * 0.04, h * 0.36)]
+
+    def draw(colour, grow, dx=0.0, dy=0.0, shrink=0.0):
+        out = []
+        for p_ in parts:
+            if p_[0] == "rect":
+                _, x, y, ww, hh, r = p_
+                out.append(rect(x - grow + dx, y - grow + dy, ww + 2 * grow - shrink * 2, hh + 2 * grow - shrink * 2,
+                                r + grow, colour, None, 0))
+            else:
+                _, x, y, r = p_
+                out.append(circle(x + dx, y + dy, r + grow - shrink, colour, None, 0))
+        return "".join(out)
+    op = {} if so is None else {"opacity": so}
+    body = draw(OUT, sw) + draw(light(LAVENDER, 0.55) if shade else fill, 0)
+    if shade:
+        body += draw(fill, 0, -h * 0.04, -h * 0.06, h * 0.03)
+    return g(body, **op)
 
 
 def window(x, y, w, h, sw=5):
@@ -655,8 +668,8 @@ def window(x, y, w, h, sw=5):
     glass = [
         rect(x, y, w, h, 22, "url(#%s)" % gid, None, 0),
         circle(x + w * 0.72, y + h * 0.27, 44, BUTTER, OUT, sw * 0.8),
-        path(cloud_d(x + w * 0.34, y + h * 0.36, 170, 70), WHITE, OUT, sw * 0.8),
-        path(cloud_d(x + w * 0.7, y + h * 0.66, 120, 50), WHITE, OUT, sw * 0.8),
+        cloud(x + w * 0.34, y + h * 0.36, 170, 70, sw * 0.8),
+        cloud(x + w * 0.7, y + h * 0.66, 120, 50, sw * 0.8),
         path("M%s %s Q%s %s %s %s V%s H%s Z" % (x, y + h - 80, x + w * 0.35, y + h - 150, x + w, y + h - 90,
                                              y + h, x), MINT, OUT, sw * 0.8),
     ]
@@ -713,7 +726,7 @@ def balloon_frame(x, y, sw=5):
     return g(
         rect(x, y, 240, 200, 24, PEACH, OUT, sw),
         rect(x + 18, y + 18, 204, 164, 14, light(SKY, 0.3), OUT, sw * 0.8),
-        path(cloud_d(x + 80, y + 140, 90, 36), WHITE, OUT, sw * 0.7),
+        cloud(x + 80, y + 138, 90, 36, sw * 0.7),
         path("M%s %s c-44 0 -54 -70 0 -74 c54 4 44 74 0 74 Z" % (x + 140, y + 116), CORAL, OUT, sw * 0.8),
         path("M%s %s l-10 -16 h20 Z" % (x + 140, y + 132), CORAL, OUT, sw * 0.6),
         rect(x + 128, y + 140, 24, 18, 6, PEACH, OUT, sw * 0.7),
@@ -1118,8 +1131,8 @@ def pic_rainbow(sw):
     for i, c in enumerate(cols):
         r = 66 - i * 11
         parts.append(line(arc_d(90, 122, r, 180, 360), c, 11))
-    parts.append(path(cloud_d(40, 124, 64, 34), WHITE, OUT, sw))
-    parts.append(path(cloud_d(140, 124, 64, 34), WHITE, OUT, sw))
+    parts.append(cloud(40, 124, 66, 34, sw))
+    parts.append(cloud(140, 124, 66, 34, sw))
     return g(*parts)
 
 
@@ -1173,7 +1186,7 @@ def pic_air_balloon(sw):
         line("M82 126 L78 138 M98 126 L102 138", OUT, sw * 0.7),
         rect(72, 136, 36, 24, 7, TEDDY, OUT, sw),
         shine(60, 52, 10, 6, -35, 0.6),
-        path(cloud_d(146, 142, 44, 24), WHITE, OUT, sw * 0.7),
+        cloud(146, 142, 44, 24, sw * 0.7),
     )
 
 
@@ -1213,12 +1226,128 @@ def gen_app_icons():
     write("ui/promo_badge.svg", promo_badge())
 
 
+# ---------------------------------------------------------------- welcome screen
+def welcome_sky():
+    W, H = 1920, 1080
+    defs = lin_grad("sky", light(SKY, 0.05), light(SKY, 0.7))
+    body = [rect(0, 0, W, H, 0, "url(#sky)", None, 0)]
+    # the sun sits top left, where the light comes from
+    body.append(circle(250, 210, 190, WHITE, None, 0, fill_opacity=0.35))
+    body.append(circle(250, 210, 130, light(BUTTER, 0.2), OUT, 5, stroke_opacity=0.45))
+    body.append(shine(205, 160, 40, 22, -35, 0.6))
+    for cx, cy, w, h in [(720, 170, 300, 110), (1460, 260, 360, 130), (1120, 120, 200, 80), (420, 520, 260, 96),
+                         (1640, 600, 240, 90)]:
+        body.append(cloud(cx, cy, w, h, 4, so=0.75))
+    body.append(path("M-10 860 Q420 720 900 840 T1930 800 V1090 H-10 Z", light(MINT, 0.35), OUT, 5, stroke_opacity=0.4))
+    body.append(path("M-10 960 Q520 840 1100 950 T1930 930 V1090 H-10 Z", light(MINT, 0.1), OUT, 5, stroke_opacity=0.4))
+    flowers = []
+    for i, (x, y) in enumerate([(140, 1000), (330, 960), (620, 1020), (1320, 1010), (1560, 980), (1800, 1020),
+                                (980, 1040)]):
+        c = [PINK, BUTTER, LAVENDER, CORAL, SKY][i % 5]
+        petals = "".join(circle(x + 16 * math.cos(math.radians(a)), y + 16 * math.sin(math.radians(a)), 11, c, OUT, 3)
+                         for a in range(0, 360, 72))
+        flowers.append(line("M%d %d V%d" % (x, y + 10, y + 60), mix(MINT, TEAL, 0.5), 6) + petals +
+                       circle(x, y, 9, BUTTER if c != BUTTER else PEACH, OUT, 3))
+    body.append(soften("".join(flowers), 0.15, 0.55))
+    return svg(W, H, body, defs, comment="welcome sky 1920x1080")
+
+
+BIRD = mix(BUTTER, PEACH, 0.35)
+
+
+def welcome_bird():
+    W, H = 300, 280
+    body = [
+        shadow(150, 268, 80, 10),
+        path("M62 176 L18 196 L34 166 L12 150 L62 150 Z", dark(BIRD, 0.12), OUT, 5),
+        line("M128 236 V256 M118 258 H138", CORAL, 7), line("M172 236 V256 M162 258 H182", CORAL, 7),
+        path("M138 56 Q128 20 146 14 Q148 36 150 52 Q156 20 176 22 Q164 40 158 58 Z", BIRD, OUT, 5),
+        ellipse(150, 146, 104, 96, BIRD, OUT, 6),
+        ellipse(150, 180, 62, 52, light(BIRD, 0.55), None, 0),
+        shine(100, 90, 30, 16, -35, 0.55),
+        circle(116, 126, 15, EYE, None, 0), circle(184, 126, 15, EYE, None, 0),
+        circle(110, 120, 5.5, WHITE, None, 0), circle(178, 120, 5.5, WHITE, None, 0),
+        circle(121, 132, 2.5, WHITE, None, 0), circle(189, 132, 2.5, WHITE, None, 0),
+        circle(92, 156, 14, PINK, None, 0, fill_opacity=0.5), circle(208, 156, 14, PINK, None, 0, fill_opacity=0.5),
+        path("M134 146 Q150 138 166 146 Q158 166 150 168 Q142 166 134 146 Z", CORAL, OUT, 4),
+        line("M137 150 Q150 156 163 150", OUT, 3),
+    ]
+    return svg(W, H, body, comment=("welcome bird 300x280, without wings; feet at (150, 258); wings: welcome_bird_wing.svg "
+                                    "with its shoulder at (62, 150) and, mirrored, at (238, 150)"))
+
+
+def welcome_bird_wing():
+    W, H = 110, 120
+    d = "M96 16 Q40 6 16 50 Q4 84 22 108 Q54 100 80 72 Q100 48 96 16 Z"
+    body = [path(d, dark(BIRD, 0.1), OUT, 5),
+            line("M34 80 Q52 66 66 46 M24 66 Q40 52 50 36", light(BIRD, 0.3), 5),
+            shine(44, 34, 12, 6, -35, 0.5)]
+    return svg(W, H, body, comment="left wing 110x120; pivot at the shoulder (96, 20)")
+
+
+def cloud_mass(mx, my, W, H):
+    """One corner of the parting clouds; mx, my = -1 mirror the top-left layout."""
+    base = [(1040, 20, 150), (930, 170, 150), (760, 300, 170), (560, 390, 170), (340, 450, 170),
+            (140, 520, 160), (20, 560, 130), (760, 80, 200), (420, 220, 260), (120, 260, 260), (20, 40, 300)]
+    circs = []
+    for x, y, r in base:
+        circs.append((x if mx > 0 else W - x, y if my > 0 else H - y, r))
+    fill_rect = rect(0 if mx > 0 else W - 860, 0 if my > 0 else H - 380, 860, 380, 0, WHITE, None, 0)
+    under = "".join(circle(x, y, r + 6, OUT, None, 0) for x, y, r in circs)
+    shade = "".join(circle(x, y, r, light(LAVENDER, 0.55), None, 0) for x, y, r in circs)
+    top = "".join(circle(x - 14, y - 18, r - 16, WHITE, None, 0) for x, y, r in circs)
+    glints = "".join(shine(x - r * 0.45, y - r * 0.5, r * 0.2, r * 0.09, -35, 0.9) for x, y, r in circs[:7])
+    return under + shade + top + fill_rect + glints
+
+
+CLOUD_W, CLOUD_H = 1180, 700
+# cloud index -> (mirror x, mirror y, where its centre sits relative to the screen centre in px)
+CLOUDS = [(-1, 1, (470, -250)), (1, 1, (-470, -250)), (-1, -1, (470, 250)), (1, -1, (-470, 250))]
+
+
+def welcome_cloud(i):
+    mx, my, (ox, oy) = CLOUDS[i]
+    return svg(CLOUD_W, CLOUD_H, cloud_mass(mx, my, CLOUD_W, CLOUD_H),
+               comment="parting cloud %d, %dx%d; closed, its centre sits %+d, %+d px from the screen centre" % (
+                   i, CLOUD_W, CLOUD_H, ox, oy))
+
+
+def slider_track():
+    W, H = 1000, 180
+    body = [
+        rect(4, 14, W - 8, H - 28, (H - 28) / 2.0, dark(light(LAVENDER, 0.4), 0.14), None, 0),
+        rect(4, 14, W - 8, H - 38, (H - 38) / 2.0, light(LAVENDER, 0.4), None, 0),
+        rect(30, 36, W - 60, H - 72, (H - 72) / 2.0, light(LAVENDER, 0.7), OUT, 3, stroke_opacity=0.4),
+    ]
+    for i, x in enumerate(range(300, 760, 110)):
+        body.append(oline("M%d 64 L%d 90 L%d 116" % (x, x + 26, x), 12, light(LAVENDER, 0.9 - i * 0.0), 3))
+    body.append(circle(W - 96, 90, 62, "none", WHITE, 8, stroke_dasharray="2 20"))
+    body.append(rect(4, 14, W - 8, H - 28, (H - 28) / 2.0, "none", OUT, 5))
+    return svg(W, H, body, comment="welcome slider track 1000x180; the yes knob comes to rest over the ring at (904, 90)")
+
+
+def yes_knob():
+    icon = g(icon_yes(), transform="translate(42 36) scale(1.0)")
+    return svg(180, 180, [round_base(90, 90, 84, MINT), icon], comment="sliding yes knob 180x180, centred")
+
+
+def gen_welcome():
+    write("menu/welcome_sky.svg", welcome_sky())
+    write("menu/welcome_bird.svg", welcome_bird())
+    write("menu/welcome_bird_wing.svg", welcome_bird_wing())
+    for i in range(4):
+        write("menu/welcome_cloud_%d.svg" % i, welcome_cloud(i))
+    write("menu/welcome_slider_track.svg", slider_track())
+    write("menu/welcome_yes_knob.svg", yes_knob())
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
     gen_menu()
     gen_panels()
     gen_app_icons()
+    gen_welcome()
     print("wrote %d files" % len(WRITTEN))
 
 
