@@ -1,0 +1,957 @@
+#!/usr/bin/env python3
+"""Writes the baby art (SVG parts) and the rig that places them.
+
+All four babies share one set of shapes; only skin, hair and clothes change.
+Every part is drawn in one shared "baby space": SVG pixels, y down, 100 px per
+world unit, origin at the bottom centre of the baby (the soles). Each SVG's
+viewBox is simply the part's frame in that space, so the art lines up by
+construction and the rig positions fall out of the same numbers.
+
+Usage: python3 tools/gen-baby-art.py [--out assets/art]
+"""
+
+import argparse
+import json
+import math
+import os
+
+PPU = 100  # pixels per world unit
+
+OUTLINE = "#5A3E36"
+EYE = "#3B2418"
+WHITE = "#FFFFFF"
+CREAM = "#FFF8EC"
+PINK = "#FFB3C7"
+PEACH = "#FFD1A9"
+BUTTER = "#FFF1A8"
+MINT = "#B8F2D0"
+SKY = "#AEE3FF"
+LAVENDER = "#D9C6FF"
+CORAL = "#FF8A7A"
+TEAL = "#5CC8C2"
+MOUTH_IN = "#B84A5C"
+TONGUE = "#FF8FA8"
+BLUSH = "#FF7F9E"
+
+BIG = 6    # outline of large shapes
+SMALL = 3  # outline of details
+
+
+# ---------------------------------------------------------------- helpers
+
+def hex2rgb(c):
+    c = c.lstrip("#")
+    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
+
+
+def mix(a, b, t):
+    """Blend colour a toward b by t (0..1)."""
+    ra, rb = hex2rgb(a), hex2rgb(b)
+    return "#%02X%02X%02X" % tuple(round(x + (y - x) * t) for x, y in zip(ra, rb))
+
+
+def light(c, t=0.5):
+    return mix(c, WHITE, t)
+
+
+def shade(c, t=0.18):
+    return mix(c, OUTLINE, t)
+
+
+def f(v):
+    s = "%.1f" % v
+    return s[:-2] if s.endswith(".0") else s
+
+
+def pt(p):
+    return "%s %s" % (f(p[0]), f(p[1]))
+
+
+def attrs(d):
+    out = []
+    for k, v in d.items():
+        if v is None:
+            continue
+        k = k.rstrip("_").replace("_", "-")
+        out.append('%s="%s"' % (k, f(v) if isinstance(v, float) else v))
+    return " ".join(out)
+
+
+def el(tag, **a):
+    return "<%s %s/>" % (tag, attrs(a))
+
+
+def group(children, **a):
+    return "<g %s>%s</g>" % (attrs(a), "".join(children)) if a else "<g>%s</g>" % "".join(children)
+
+
+def filled(fill, stroke_w=BIG, stroke=OUTLINE):
+    return dict(fill=fill, stroke=stroke if stroke_w else None, stroke_width=stroke_w or None)
+
+
+def circle(c, r, **a):
+    return el("circle", cx=float(c[0]), cy=float(c[1]), r=float(r), **a)
+
+
+def ellipse(c, rx, ry, rot=0, **a):
+    t = "rotate(%s %s %s)" % (f(rot), f(c[0]), f(c[1])) if rot else None
+    return el("ellipse", cx=float(c[0]), cy=float(c[1]), rx=float(rx), ry=float(ry), transform=t, **a)
+
+
+def path(d, **a):
+    return el("path", d=d, **a)
+
+
+def ell_pt(c, rx, ry, deg):
+    t = math.radians(deg)
+    return (c[0] + rx * math.cos(t), c[1] + ry * math.sin(t))
+
+
+def scallop(points, bulge=0.55, sweep=1, start=True):
+    """Arcs through consecutive points; with a clockwise outline and sweep=1 each arc bulges outward."""
+    d = "M %s" % pt(points[0]) if start else ""
+    for a, b in zip(points, points[1:]):
+        r = math.dist(a, b) * bulge
+        d += " A %s %s 0 0 %d %s" % (f(r), f(r), sweep, pt(b))
+    return d
+
+
+def mirror_path(segs, top, bottom_closed=True):
+    """Closed symmetric outline from cubic segments of the left half (top centre -> bottom centre)."""
+    d = "M %s" % pt(top)
+    for c1, c2, e in segs:
+        d += " C %s, %s, %s" % (pt(c1), pt(c2), pt(e))
+    # walk back up the right side
+    pts = [top] + [s[2] for s in segs]
+    for i in range(len(segs) - 1, -1, -1):
+        c1, c2, _ = segs[i]
+        start = pts[i]
+        d += " C %s, %s, %s" % (pt((-c2[0], c2[1])), pt((-c1[0], c1[1])), pt((-start[0], start[1])))
+    return d + " Z"
+
+
+def capsule(a, b, width, fill, outline=BIG):
+    """A limb: a round-capped thick line with an outline of the given width."""
+    d = "M %s L %s" % (pt(a), pt(b))
+    return [
+        path(d, fill="none", stroke=OUTLINE, stroke_width=width + 2 * outline),
+        path(d, fill="none", stroke=fill, stroke_width=width),
+    ]
+
+
+def star_path(c, r_out, r_in, n=5, rot=-90):
+    pts = []
+    for i in range(n * 2):
+        r = r_out if i % 2 == 0 else r_in
+        a = math.radians(rot + i * 180 / n)
+        pts.append((c[0] + r * math.cos(a), c[1] + r * math.sin(a)))
+    return "M " + " L ".join(pt(p) for p in pts) + " Z"
+
+
+def heart_path(c, s):
+    x, y = c
+    return ("M %s C %s, %s, %s C %s, %s, %s Z" % (
+        pt((x, y + 0.9 * s)),
+        pt((x - 1.3 * s, y + 0.1 * s)), pt((x - 0.8 * s, y - 0.9 * s)), pt((x, y - 0.35 * s)),
+        pt((x + 0.8 * s, y - 0.9 * s)), pt((x + 1.3 * s, y + 0.1 * s)), pt((x, y + 0.9 * s))))
+
+
+# ---------------------------------------------------------------- shared geometry (baby space, y down)
+
+FACE_C = (0, -336)
+FACE_RX, FACE_RY = 118, 100
+NECK = (0, -236)            # head pivot: bottom of the chin
+SEAT = (0, -88)             # body pivot: bottom centre of the torso
+SHOULDER = (70, -210)       # right shoulder; left is mirrored
+HIP = (42, -112)
+ARM_LEN, ARM_ANGLE = 90, 16  # shoulder -> hand centre, degrees out from straight down
+HAND_R = 24
+EYE_C = (46, -326)
+MOUTH_C = (0, -279)
+CHEEK_C = (74, -292)
+WAIST_Y = -150              # blanket top when it is up
+BLANKET_UP, BLANKET_DOWN = -4.2, -4.7  # blanket local y, as the bedroom moves it
+BLANKET_ANCHOR = (0, WAIST_Y - (-BLANKET_UP) * PPU)  # so that local y -4.2 puts the top at the waist
+
+TORSO = [  # left half, top centre -> bottom centre
+    ((-30, -258), (-52, -248), (-66, -234)),
+    ((-80, -221), (-88, -202), (-92, -178)),
+    ((-97, -152), (-97, -124), (-86, -106)),
+    ((-72, -90), (-38, -86), (0, -86)),
+]
+TORSO_TOP = (0, -258)
+HEM = "M -130 -320 L 130 -320 L 130 -150 Q 0 -126 -130 -150 Z"
+HEM_LINE = "M -130 -150 Q 0 -126 130 -150"
+
+
+def torso_d():
+    return mirror_path(TORSO, TORSO_TOP)
+
+
+def hand_point(side):
+    a = math.radians(ARM_ANGLE)
+    sx = SHOULDER[0] * side
+    return (sx + side * ARM_LEN * math.sin(a), SHOULDER[1] + ARM_LEN * math.cos(a))
+
+
+def arm_point(side, dist):
+    a = math.radians(ARM_ANGLE)
+    return (SHOULDER[0] * side + side * dist * math.sin(a), SHOULDER[1] + dist * math.cos(a))
+
+
+def arm_frame(side):
+    if side < 0:
+        return (-140, -256, -24, -84)
+    return (24, -256, 140, -84)
+
+
+# ---------------------------------------------------------------- babies
+
+BABIES = [
+    dict(index=0, gender="girl", skin="#FFDCC5", hair_style="pigtails",
+         hair="#F2A15E", tie=CORAL,
+         main=PINK, trim=CREAM, accent=CORAL, boot=PINK, detail="heart"),
+    dict(index=1, gender="boy", skin="#F1C27D", hair_style="tuft",
+         hair="#A0693F",
+         main=SKY, trim=BUTTER, accent=BUTTER, boot=SKY, detail="star"),
+    dict(index=2, gender="girl", skin="#C68642", hair_style="puffs",
+         hair="#4A3129", tie=MINT,
+         main=LAVENDER, trim=MINT, accent=MINT, boot=MINT, detail="buttons"),
+    dict(index=3, gender="boy", skin="#8D5524", hair_style="curls",
+         hair="#35272A",
+         main=BUTTER, trim=TEAL, accent=TEAL, boot=TEAL, detail="stripes"),
+]
+
+
+class Part:
+    def __init__(self, name, file, frame, pivot, content, parent, order,
+                 place=None, visible=True, alpha=1.0, defs=(), variants=None):
+        self.name, self.file, self.frame, self.pivot = name, file, frame, pivot
+        self.content, self.parent, self.order = content, parent, order
+        self.place = place if place is not None else pivot
+        self.visible, self.alpha, self.defs, self.variants = visible, alpha, list(defs), variants
+
+
+def svg_text(frame, content, defs=()):
+    x0, y0, x1, y1 = frame
+    w, h = x1 - x0, y1 - y0
+    head = ('<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="%s %s %d %d">'
+            % (w, h, f(x0), f(y0), w, h))
+    body = ""
+    if defs:
+        body += "<defs>%s</defs>" % "".join(defs)
+    body += '<g stroke-linejoin="round" stroke-linecap="round">%s</g>' % "".join(content)
+    return head + "\n<!-- Tendling baby art: generated by tools/gen-baby-art.py, edit the script -->\n" + body + "</svg>\n"
+
+
+# ---- head (face skin, ears, hair behind the head)
+
+def hair_back(b, uid):
+    hc = b["hair"]
+    hs = b["hair_style"]
+    out = []
+    if hs == "pigtails":
+        for side in (-1, 1):
+            base = (side * 104, -410)
+            # a bunch sticking out and a little up, with a curl at its tip
+            bunch = "M 0 -17 C 16 -32, 52 -34, 64 -12 C 74 6, 62 28, 40 27 C 24 26, 8 17, 0 15 Z"
+            t = "translate(%s %s) scale(%d 1) rotate(-8)" % (f(base[0]), f(base[1]), side)
+            out.append(group([path(bunch, **filled(hc)),
+                              path("M 18 2 C 30 8, 42 8, 52 2", fill="none", stroke=shade(hc, 0.22),
+                                   stroke_width=SMALL)], transform=t))
+            if side < 0:
+                out.append(group([path("M 22 -16 C 32 -22, 46 -22, 54 -12", fill="none",
+                                       stroke=light(hc, 0.45), stroke_width=6)], transform=t))
+        for side in (-1, 1):
+            out.append(circle((side * 104, -410), 13, **filled(b["tie"], SMALL)))
+            out.append(circle((side * 100, -414), 4, fill=light(b["tie"], 0.6)))
+        # hair behind the crown so the top of the head reads as hair
+        out.append(ellipse((0, -352), 124, 92, **filled(hc)))
+    elif hs == "puffs":
+        for side in (-1, 1):
+            c = (side * 96, -424)
+            pts = [ell_pt(c, 38, 38, a) for a in range(0, 361, 30)]
+            out.append(path(scallop(pts, 0.62) + " Z", **filled(hc)))
+            if side < 0:
+                out.append(path("M %s A 24 24 0 0 1 %s" % (pt((c[0] - 22, c[1] - 4)), pt((c[0] - 6, c[1] - 20))),
+                                fill="none", stroke=light(hc, 0.16), stroke_width=6))
+        out.append(ellipse((0, -350), 124, 90, **filled(hc)))
+    elif hs == "curls":
+        pts = [ell_pt((0, -346), 124, 100, a) for a in range(165, 376, 15)]
+        out.append(path(scallop(pts, 0.6) + " Z", **filled(hc)))
+    elif hs == "tuft":
+        out.append(ellipse((0, -354), 120, 88, **filled(hc)))
+    return out
+
+
+def ears(skin):
+    out = []
+    for side in (-1, 1):
+        c = (side * 116, -326)
+        out.append(circle(c, 25, **filled(skin)))
+        out.append(ellipse((c[0] + side * 4, c[1]), 11, 14, fill=shade(skin, 0.16)))
+    return out
+
+
+def face_highlight(skin):
+    dark = sum(hex2rgb(skin)) / 765 < 0.6
+    return ellipse((-74, -362), 18, 10, rot=-35, fill=light(skin, 0.3 if dark else 0.5), opacity=0.7 if dark else 0.9)
+
+
+HEAD_FRAMES = {
+    "pigtails": (-200, -470, 200, -226),
+    "puffs": (-150, -470, 150, -226),
+    "curls": (-150, -460, 150, -226),
+    "tuft": (-150, -450, 150, -226),
+}
+
+
+def head_part(b, folder):
+    skin = b["skin"]
+    content = hair_back(b, "h%d" % b["index"])
+    content += ears(skin)
+    content.append(ellipse(FACE_C, FACE_RX, FACE_RY, **filled(skin)))
+    content.append(face_highlight(skin))
+    return Part("head", folder + "/head.svg", HEAD_FRAMES[b["hair_style"]], NECK, content, "body", 60)
+
+
+# ---- hair over the forehead
+
+def hair_front_part(b, folder):
+    hc, hs = b["hair"], b["hair_style"]
+    hl = light(hc, 0.4 if hs in ("pigtails", "tuft") else 0.14)
+    c = []
+    if hs == "pigtails":
+        # side-swept fringe: head cap with three soft bangs
+        top = [ell_pt((0, -338), 123, 104, a) for a in range(195, 346, 5)]
+        d = "M " + " L ".join(pt(p) for p in top)
+        d += (" C 108 -356, 96 -372, 78 -382"
+              " C 66 -372, 46 -370, 30 -380"
+              " C 14 -368, -10 -366, -26 -382"
+              " C -46 -368, -72 -370, -86 -386"
+              " C -100 -372, -112 -360, %s Z" % pt(top[0]))
+        c.append(path(d, **filled(hc)))
+        c.append(path("M -88 -414 C -72 -428, -50 -436, -28 -438", fill="none", stroke=hl, stroke_width=7))
+        frame = (-135, -450, 135, -340)
+    elif hs == "tuft":
+        # short cap with a rounded hairline and a curl on top
+        top = [ell_pt((0, -340), 121, 102, a) for a in range(200, 341, 5)]
+        d = "M " + " L ".join(pt(p) for p in top)
+        d += (" C 104 -382, 84 -392, 62 -398"
+              " C 48 -390, 30 -392, 18 -402"
+              " C 4 -392, -16 -392, -30 -402"
+              " C -44 -392, -66 -392, -80 -398"
+              " C -96 -392, -108 -384, %s Z" % pt(top[0]))
+        c.append(path(d, **filled(hc)))
+        tuft = ("M -18 -436 C -24 -462, -2 -478, 20 -472 C 34 -468, 38 -452, 28 -444"
+                " C 22 -452, 12 -456, 6 -450 C 16 -444, 14 -432, 4 -430 Z")
+        c.append(path(tuft, **filled(hc)))
+        c.append(path("M -4 -460 C 4 -468, 14 -468, 22 -464", fill="none", stroke=hl, stroke_width=5))
+        c.append(path("M -84 -412 C -70 -426, -52 -432, -34 -434", fill="none", stroke=hl, stroke_width=7))
+        frame = (-135, -494, 135, -366)
+    elif hs == "puffs":
+        top = [ell_pt((0, -340), 123, 103, a) for a in range(195, 346, 5)]
+        hairline = [(116, -372), (96, -388), (72, -398), (48, -404), (24, -407), (0, -408),
+                    (-24, -407), (-48, -404), (-72, -398), (-96, -388), (-116, -372)]
+        d = "M " + " L ".join(pt(p) for p in top)
+        d += " L " + pt(hairline[0]) + scallop(hairline, 0.6, start=False)[0:] + " Z"
+        c.append(path(d, **filled(hc)))
+        c.append(path("M -86 -418 C -70 -430, -50 -436, -30 -438", fill="none", stroke=hl, stroke_width=7))
+        # bow on the right puff
+        bc = (84, -440)
+        bow = group([
+            path("M 0 0 C -10 -18, -34 -24, -36 -8 C -38 8, -14 12, 0 0 Z", **filled(b["tie"], SMALL)),
+            path("M 0 0 C 10 -18, 34 -24, 36 -8 C 38 8, 14 12, 0 0 Z", **filled(b["tie"], SMALL)),
+            path("M -26 -10 C -22 -14, -16 -14, -12 -10", fill="none", stroke=light(b["tie"], 0.6), stroke_width=4),
+            circle((0, -1), 8, **filled(light(b["tie"], 0.25), SMALL)),
+        ], transform="translate(%s %s) rotate(18)" % (f(bc[0]), f(bc[1])))
+        c.append(bow)
+        frame = (-135, -490, 135, -360)
+    elif hs == "curls":
+        top = [ell_pt((0, -344), 127, 104, a) for a in range(192, 349, 13)]
+        hairline = [(124, -368), (100, -386), (76, -398), (50, -404), (25, -408), (0, -409),
+                    (-25, -408), (-50, -404), (-76, -398), (-100, -386), (-124, -368)]
+        d = scallop(top, 0.6)
+        d += " L " + pt(hairline[0]) + scallop(hairline, 0.6, start=False) + " Z"
+        c.append(path(d, **filled(hc)))
+        # a few curl swirls, lighter, the top-left one a little brighter for the light
+        for (x, y, s) in [(-60, -420, 1.0), (-18, -432, 0.8), (26, -430, 0.8), (66, -418, 0.8), (-96, -398, 0.8)]:
+            c.append(path("M %s A 8 8 0 1 1 %s" % (pt((x - 7, y + 3)), pt((x + 5, y + 5))),
+                          fill="none", stroke=light(hc, 0.06 + 0.08 * s), stroke_width=4))
+        frame = (-150, -466, 150, -352)
+    return Part("hairFront", folder + "/hairFront.svg", frame, ((frame[0] + frame[2]) / 2, frame[3]),
+                c, "head", 72)
+
+
+# ---- body (torso in clothes)
+
+def body_part(b, folder, uid):
+    skin, main, trim, acc = b["skin"], b["main"], b["trim"], b["accent"]
+    td = torso_d()
+    defs = ['<clipPath id="%s_t"><path d="%s"/></clipPath>' % (uid, td),
+            '<clipPath id="%s_s"><path d="%s"/></clipPath>' % (uid, HEM)]
+    c = [path(td, fill=skin)]
+    shirt = [path(td, fill=main)]
+    det = b["detail"]
+    if det == "heart":
+        for side in (-1, 1):
+            shirt.append(ellipse((side * 22, -230), 26, 15, rot=side * -12, **filled(trim, SMALL)))
+        shirt.append(path(heart_path((0, -180), 16), **filled(acc, SMALL)))
+    elif det == "star":
+        shirt.append(path("M -40 -246 Q 0 -222 40 -246", fill="none", stroke=trim, stroke_width=12))
+        shirt.append(path("M -40 -246 Q 0 -222 40 -246", fill="none", stroke=OUTLINE, stroke_width=3,
+                          transform="translate(0 6)"))
+        shirt.append(path(star_path((0, -182), 22, 10), **filled(acc, SMALL)))
+    elif det == "buttons":
+        shirt.append(path("M -50 -246 Q 0 -210 50 -246 L 50 -260 L -50 -260 Z", **filled(trim, SMALL)))
+        for y in (-202, -176):
+            shirt.append(circle((0, y), 7, **filled(trim, SMALL)))
+    elif det == "stripes":
+        for y in (-196, -162):
+            shirt.append(path("M -120 %d Q 0 %d 120 %d" % (y, y + 8, y), fill="none", stroke=OUTLINE,
+                              stroke_width=18))
+            shirt.append(path("M -120 %d Q 0 %d 120 %d" % (y, y + 8, y), fill="none", stroke=trim,
+                              stroke_width=12))
+        shirt.append(path("M -44 -246 Q 0 -220 44 -246", fill="none", stroke=trim, stroke_width=12))
+    c.append(group([group(shirt, clip_path="url(#%s_s)" % uid),
+                    path(HEM_LINE, fill="none", stroke=OUTLINE, stroke_width=SMALL)],
+                   clip_path="url(#%s_t)" % uid))
+    c.append(ellipse((-58, -196), 13, 8, rot=-50, fill=light(main, 0.6)))
+    c.append(path(td, fill="none", stroke=OUTLINE, stroke_width=BIG))
+    return Part("body", folder + "/body.svg", (-104, -264, 104, -80), SEAT, c, "baby", 20, defs=defs)
+
+
+# ---- arms (sleeve, forearm, hand; pivot at the shoulder)
+
+def arm_part(b, folder, side):
+    skin = b["skin"]
+    name = "armLeft" if side < 0 else "armRight"
+    s = (SHOULDER[0] * side, SHOULDER[1])
+    h = hand_point(side)
+    c = capsule(s, h, 38, skin)
+    c.append(circle(h, HAND_R, **filled(skin)))
+    c.append(ellipse((h[0] - 8, h[1] - 9), 7, 4.5, rot=-35, fill=light(skin, 0.5)))
+    c += sleeve(side, b["main"], b["trim"])
+    return Part(name, folder + "/%s.svg" % name, arm_frame(side), s, c, "body", 40)
+
+
+def sleeve(side, main, trim):
+    s = (SHOULDER[0] * side, SHOULDER[1])
+    end = arm_point(side, 28)
+    out = capsule(s, end, 44, main)
+    out.append(circle(s, 25, **filled(main)))
+    # cuff: a band across the sleeve end, drawn in the arm's own frame
+    rot = -side * ARM_ANGLE
+    out.append(group([path("M -23 0 L 23 0", fill="none", stroke=OUTLINE, stroke_width=16),
+                      path("M -22 0 L 22 0", fill="none", stroke=trim, stroke_width=10)],
+                     transform="translate(%s %s) rotate(%s)" % (f(end[0]), f(end[1]), f(rot))))
+    out.append(ellipse((s[0] - 9, s[1] - 8), 8, 4.5, rot=-40, fill=light(main, 0.6)))
+    return out
+
+
+# ---- legs (pivot at the hip, with a bootie)
+
+def leg_part(b, folder, side):
+    skin, boot = b["skin"], b["boot"]
+    name = "legLeft" if side < 0 else "legRight"
+    hip = (HIP[0] * side, HIP[1])
+    knee = (50 * side, -70)
+    ankle = (56 * side, -42)
+    c = [path("M %s L %s" % (pt(hip), pt(knee)), fill="none", stroke=OUTLINE, stroke_width=58 + 2 * BIG),
+         path("M %s L %s" % (pt(knee), pt(ankle)), fill="none", stroke=OUTLINE, stroke_width=48 + 2 * BIG),
+         path("M %s L %s" % (pt(hip), pt(knee)), fill="none", stroke=skin, stroke_width=58),
+         path("M %s L %s" % (pt(knee), pt(ankle)), fill="none", stroke=skin, stroke_width=48)]
+    foot = (62 * side, -24)
+    c.append(ellipse(foot, 36, 21, rot=side * 6, **filled(boot)))
+    c.append(path("M %s Q %s %s" % (pt((foot[0] - 24, foot[1] - 12)), pt((foot[0], foot[1] - 20)),
+                                    pt((foot[0] + 24, foot[1] - 12))),
+                  fill="none", stroke=OUTLINE, stroke_width=SMALL))
+    c.append(ellipse((foot[0] - 16, foot[1] - 7), 9, 5, rot=-20, fill=light(boot, 0.6)))
+    c.append(ellipse((knee[0] - 12, knee[1] - 4), 6, 9, rot=-8, fill=light(skin, 0.45), opacity=0.8))
+    frame = (-108, -156, -2, 4) if side < 0 else (2, -156, 108, 4)
+    return Part(name, folder + "/%s.svg" % name, frame, hip, c, "body", 10)
+
+
+# ---------------------------------------------------------------- common parts
+
+def diaper_part():
+    d = ("M -94 -160 Q 0 -146 94 -160 L 96 -126 C 84 -112, 52 -104, 30 -96 "
+         "C 18 -92, 10 -86, 0 -86 C -10 -86, -18 -92, -30 -96 C -52 -104, -84 -112, -96 -126 Z")
+    c = [path(d, **filled(CREAM))]
+    c.append(path("M -92 -150 Q 0 -136 92 -150", fill="none", stroke=mix(CREAM, OUTLINE, 0.25),
+                  stroke_width=SMALL, stroke_dasharray="2 8"))
+    for side in (-1, 1):
+        c.append(el("rect", x=float(side * 80 - 13), y=-156.0, width=26.0, height=22.0, rx=9.0, **filled(MINT, SMALL)))
+    c.append(path(star_path((0, -118), 11, 5), fill=SKY, stroke=OUTLINE, stroke_width=2))
+    c.append(ellipse((-56, -140), 12, 6, rot=-10, fill=WHITE, opacity=0.9))
+    return Part("diaper", "baby/common/diaper.svg", (-104, -170, 104, -80), (0, -122), c, "body", 30)
+
+
+def eye_content(c):
+    return [ellipse(c, 17, 21, fill=EYE),
+            circle((c[0] - 5, c[1] - 8), 7, fill=WHITE),
+            circle((c[0] + 6, c[1] + 8), 3.5, fill=WHITE)]
+
+
+def eye_parts():
+    out = []
+    for side, name in ((-1, "eyeLeft"), (1, "eyeRight")):
+        c = (EYE_C[0] * side, EYE_C[1])
+        frame = (c[0] - 20, c[1] - 24, c[0] + 20, c[1] + 24)
+        out.append(Part(name, "baby/common/%s.svg" % name, frame, c, eye_content(c), "head", 64))
+    arcs = []
+    for side in (-1, 1):
+        x, y = EYE_C[0] * side, EYE_C[1]
+        arcs.append(path("M %s Q %s %s" % (pt((x - 17, y + 4)), pt((x, y - 16)), pt((x + 17, y + 4))),
+                         fill="none", stroke=EYE, stroke_width=6))
+    out.append(Part("eyesClosed", "baby/common/eyesClosed.svg", (-70, -344, 70, -312), (0, -326), arcs,
+                    "head", 64, visible=False))
+    return out
+
+
+MOUTH_FRAME = (-30, -306, 30, -250)
+
+
+def mouth_parts():
+    x, y = MOUTH_C
+    smile = [path("M %s Q %s %s" % (pt((x - 15, y - 4)), pt((x, y + 12)), pt((x + 15, y - 4))),
+                  fill="none", stroke=OUTLINE, stroke_width=5)]
+    open_d = "M %s Q %s %s Q %s %s Z" % (pt((x - 17, y - 8)), pt((x, y - 12)), pt((x + 17, y - 8)),
+                                         pt((x, y + 32)), pt((x - 17, y - 8)))
+    opened = [path(open_d, fill=MOUTH_IN),
+              ellipse((x, y + 9), 9, 5, fill=TONGUE),
+              path(open_d, fill="none", stroke=OUTLINE, stroke_width=SMALL)]
+    o_mouth = [ellipse((x, y + 1), 10, 12, **filled(MOUTH_IN, SMALL)),
+               ellipse((x, y + 7), 5, 3, fill=TONGUE)]
+    cry_d = "M %s C %s, %s, %s Q %s %s Z" % (pt((x - 22, y + 10)), pt((x - 20, y - 22)), pt((x + 20, y - 22)),
+                                           pt((x + 22, y + 10)), pt((x, y + 18)), pt((x - 22, y + 10)))
+    cry = [path(cry_d, fill=MOUTH_IN),
+           ellipse((x, y + 9), 12, 6, fill=TONGUE),
+           path(cry_d, fill="none", stroke=OUTLINE, stroke_width=SMALL)]
+    out = []
+    for name, content, vis in (("mouthSmile", smile, True), ("mouthOpen", opened, False),
+                               ("mouthO", o_mouth, False), ("mouthCry", cry, False)):
+        out.append(Part(name, "baby/common/%s.svg" % name, MOUTH_FRAME, MOUTH_C, content, "head", 66, visible=vis))
+    return out
+
+
+def cheeks_part():
+    c = [ellipse((side * CHEEK_C[0], CHEEK_C[1]), 21, 13, fill=BLUSH, fill_opacity=0.5) for side in (-1, 1)]
+    return Part("cheeks", "baby/common/cheeks.svg", (-98, -308, 98, -276), (0, -292), c, "head", 62)
+
+
+def tear_parts():
+    d = "M 0 -14 C 5 -6, 11 0, 11 6 A 11 11 0 0 1 -11 6 C -11 0, -5 -6, 0 -14 Z"
+    content = [path(d, **filled(SKY, SMALL)), ellipse((-4, 5), 3, 4.5, fill=WHITE)]
+    frame = (-15, -18, 15, 20)
+    out = []
+    for side, name in ((-1, "tearLeft"), (1, "tearRight")):
+        out.append(Part(name, "baby/common/tear.svg", frame, (0, 0), content, "head", 69,
+                        place=(side * 62, -300), visible=False))
+    return out
+
+
+CRUMB_SPOTS = [(-26, -262), (30, -270), (-44, -290)]
+
+
+def crumb_parts():
+    shapes = [
+        [circle((0, 0), 7, **filled("#D9A066", SMALL)), circle((-2, -2), 2, fill="#F2C48D")],
+        [path("M -8 4 C -9 -4, -2 -9, 4 -7 C 10 -5, 9 5, 2 7 C -3 8, -7 7, -8 4 Z", **filled("#C98B55", SMALL)),
+         circle((-1, -2), 2, fill="#E6B07A")],
+        [circle((-4, 2), 5, **filled("#D9A066", SMALL)), circle((5, -3), 4, **filled("#B97A48", SMALL))],
+    ]
+    out = []
+    for i, (shape, spot) in enumerate(zip(shapes, CRUMB_SPOTS)):
+        out.append(Part("foodCrumbBrown%d" % i, "baby/common/foodCrumb%d.svg" % i, (-13, -13, 13, 13), (0, 0),
+                        shape, "head", 68, place=spot, alpha=0.0))
+    return out
+
+
+def pacifier_content(col):
+    shield = ("M 0 -12 C 14 -22, 34 -20, 36 -4 C 38 12, 20 18, 0 12 "
+              "C -20 18, -38 12, -36 -4 C -34 -20, -14 -22, 0 -12 Z")
+    return [
+        path(shield, **filled(col, SMALL)),
+        ellipse((-20, -8), 7, 4, rot=-20, fill=light(col, 0.6)),
+        circle((0, 0), 10, **filled(CREAM, SMALL)),
+        circle((0, 16), 13, fill="none", stroke=OUTLINE, stroke_width=11),
+        circle((0, 16), 13, fill="none", stroke=shade(col, 0.08), stroke_width=5),
+    ]
+
+
+def pacifier_files():
+    frame = (-42, -28, 42, 36)
+    return {"pacifierPink": (frame, pacifier_content(PINK)), "pacifierBlue": (frame, pacifier_content(SKY))}
+
+
+def pacifier_node(gender):
+    frame, content = pacifier_files()["pacifierPink" if gender == "girl" else "pacifierBlue"]
+    name = "pacifierPink" if gender == "girl" else "pacifierBlue"
+    p = Part("pacifier", "baby/common/%s.svg" % name, frame, (0, 0), content, "head", 70,
+             place=(MOUTH_C[0], MOUTH_C[1] - 2), visible=False)
+    return p
+
+
+BIB_FRAME = (-64, -256, 64, -140)
+BIB_D = ("M -46 -250 L 46 -250 C 58 -226, 60 -196, 54 -176 C 46 -152, 20 -146, 0 -146 "
+         "C -20 -146, -46 -152, -54 -176 C -60 -196, -58 -226, -46 -250 Z")
+BIB_IN = ("M -34 -242 C -40 -222, -44 -196, -40 -180 C -34 -162, -16 -158, 0 -158 "
+          "C 16 -158, 34 -162, 40 -180 C 44 -196, 40 -222, 34 -242")
+
+
+def bib_content(main, trim, prt, uid):
+    defs = ['<clipPath id="%s"><path d="%s"/></clipPath>' % (uid, BIB_D)]
+    c = [path(BIB_D, fill=main)]
+    print_ = []
+    if prt == "dots":
+        for (x, y) in [(-30, -222), (0, -230), (30, -222), (-16, -200), (16, -200), (-32, -180),
+                       (0, -180), (32, -180), (-14, -162), (14, -162)]:
+            print_.append(circle((x, y), 4.5, fill=WHITE))
+    elif prt == "stars":
+        for (x, y, r) in [(-26, -214, 8), (24, -222, 7), (0, -188, 9), (-28, -172, 6), (28, -176, 7)]:
+            print_.append(path(star_path((x, y), r, r * 0.45), fill=BUTTER, stroke=OUTLINE, stroke_width=1.5))
+    elif prt == "heart":
+        print_.append(path(heart_path((0, -196), 15), **filled(CORAL, SMALL)))
+    c.append(group(print_, clip_path="url(#%s)" % uid))
+    c.append(path(BIB_IN, fill="none", stroke=trim, stroke_width=5, stroke_dasharray="1 9"))
+    c.append(ellipse((-36, -214), 6, 10, rot=15, fill=WHITE, opacity=0.6))
+    c.append(path(BIB_D, fill="none", stroke=OUTLINE, stroke_width=SMALL + 1))
+    return c, defs
+
+
+BIBS = [("bib0", CREAM, PINK, "heart"), ("bib1", MINT, WHITE, "dots"), ("bib2", SKY, WHITE, "stars")]
+
+BLANKET_W, BLANKET_H = 450, 240
+
+
+def blanket_content():
+    w, h = BLANKET_W, BLANKET_H
+    d = ("M %s 0 Q 0 -10 %s 0 Q %s 0 %s 24 L %s %s Q %s %s %s %s Q 0 %s %s %s Q %s %s %s %s L %s 24 Q %s 0 %s 0 Z"
+         % (f(-w / 2 + 24), f(w / 2 - 24), f(w / 2), f(w / 2), f(w / 2), f(h - 30), f(w / 2), f(h),
+            f(w / 2 - 30), f(h), f(h + 6), f(-w / 2 + 30), f(h), f(-w / 2), f(h), f(-w / 2), f(h - 30),
+            f(-w / 2), f(-w / 2), f(-w / 2 + 24)))
+    defs = ['<clipPath id="bl"><path d="%s"/></clipPath>' % d]
+    patches = []
+    cols = [LAVENDER, light(PINK, 0.2), light(MINT, 0.1), light(BUTTER, 0.1), light(SKY, 0.15)]
+    cell = 75
+    for row in range(4):
+        for col in range(6):
+            x = -w / 2 + col * cell
+            y = 36 + row * cell - 10
+            patches.append(el("rect", x=float(x), y=float(y), width=float(cell), height=float(cell),
+                              fill=cols[(row * 2 + col) % len(cols)]))
+    seams = []
+    for col in range(1, 6):
+        x = -w / 2 + col * cell
+        seams.append("M %s 30 L %s %s" % (f(x), f(x), f(h + 10)))
+    for row in range(1, 4):
+        y = 36 + row * cell - 10
+        seams.append("M %s %s L %s %s" % (f(-w / 2), f(y), f(w / 2), f(y)))
+    stitch = path(" ".join(seams), fill="none", stroke=WHITE, stroke_width=4, stroke_dasharray="2 10", opacity=0.9)
+    # little hearts in some patches, top left lit
+    motifs = []
+    for (x, y) in [(-150, 100), (0, 175), (150, 100), (-75, 175), (75, 100)]:
+        motifs.append(path(heart_path((x, y), 11), fill=WHITE, opacity=0.75))
+    cuff = path("M %s 0 Q 0 -10 %s 0 Q %s 0 %s 24 L %s 34 Q 0 44 %s 34 L %s 24 Q %s 0 %s 0 Z"
+                % (f(-w / 2 + 24), f(w / 2 - 24), f(w / 2), f(w / 2), f(w / 2), f(-w / 2), f(-w / 2),
+                   f(-w / 2), f(-w / 2 + 24)), fill=CREAM)
+    c = [path(d, fill=LAVENDER),
+         group(patches + [stitch] + motifs + [cuff,
+               path("M %s 34 Q 0 44 %s 34" % (f(-w / 2), f(w / 2)), fill="none", stroke=OUTLINE, stroke_width=SMALL),
+               path("M %s 16 Q 0 8 %s 16" % (f(-w / 2 + 20), f(w / 2 - 20)), fill="none",
+                    stroke=mix(CREAM, OUTLINE, 0.25), stroke_width=SMALL, stroke_dasharray="2 9")],
+               clip_path="url(#bl)"),
+         ellipse((-170, 18), 26, 6, fill=WHITE, opacity=0.8),
+         path(d, fill="none", stroke=OUTLINE, stroke_width=BIG)]
+    return c, defs
+
+
+def blanket_part():
+    c, defs = blanket_content()
+    frame = (-BLANKET_W / 2 - 6, -16, BLANKET_W / 2 + 6, BLANKET_H + 12)
+    return Part("blanket", "baby/common/blanket.svg", tuple(int(v) for v in frame), (0, 0), c, "blanketAnchor", 38,
+                place=(0, BLANKET_ANCHOR[1] - BLANKET_DOWN * PPU), visible=False, defs=defs)
+
+
+def cap_part():
+    col = SKY
+    band_d = ("M -124 -388 C -110 -446, 110 -446, 124 -388 C 126 -372, 112 -366, 100 -372 "
+              "C 60 -400, -60 -400, -100 -372 C -112 -366, -126 -372, -124 -388 Z")
+    cone = ("M -110 -410 C -104 -478, -40 -512, 30 -508 C 90 -504, 136 -476, 154 -428 "
+            "C 138 -440, 124 -446, 110 -444 C 104 -430, 104 -420, 110 -410 Z")
+    defs = ['<clipPath id="cap"><path d="%s"/></clipPath>' % cone]
+    stars = [path(star_path((x, y), r, r * 0.45), fill=BUTTER, stroke=OUTLINE, stroke_width=1.5)
+             for (x, y, r) in [(-56, -462, 9), (10, -482, 8), (60, -460, 9), (104, -466, 7), (-12, -440, 7)]]
+    c = [path(cone, **filled(col)),
+         group(stars, clip_path="url(#cap)"),
+         path("M -78 -470 C -60 -490, -30 -500, -6 -500", fill="none", stroke=light(col, 0.6), stroke_width=7),
+         path(band_d, **filled(CREAM)),
+         path("M -100 -404 C -60 -428, 60 -428, 100 -404", fill="none", stroke=mix(CREAM, OUTLINE, 0.25),
+              stroke_width=SMALL, stroke_dasharray="2 9"),
+         circle((158, -422), 24, **filled(CREAM)),
+         circle((150, -430), 8, fill=WHITE)]
+    return Part("bedTimeCap", "baby/common/bedTimeCap.svg", (-134, -520, 188, -360), (0, -380), c, "head", 76,
+                visible=False, defs=defs)
+
+
+# ---------------------------------------------------------------- dresses
+
+def ladybug_body():
+    td = torso_d()
+    romper = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
+              "C -96 -156, -98 -140, -98 -126 C -84 -110, -52 -102, -30 -94 C -18 -90, -10 -84, 0 -84 "
+              "C 10 -84, 18 -90, 30 -94 C 52 -102, 84 -110, 98 -126 C 98 -140, 96 -156, 92 -178 "
+              "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
+    defs = ['<clipPath id="lb"><path d="%s"/></clipPath>' % romper]
+    red = "#FF6F6B"
+    spots = [circle(p, r, fill=OUTLINE) for p, r in
+             [((-44, -196), 13), ((44, -196), 13), ((-60, -150), 11), ((60, -150), 11), ((-30, -120), 9),
+              ((30, -120), 9)]]
+    c = [path(romper, fill=red),
+         group(spots + [path("M 0 -250 L 0 -84", fill="none", stroke=OUTLINE, stroke_width=BIG)],
+               clip_path="url(#lb)"),
+         path("M -44 -246 Q 0 -212 44 -246 L 44 -262 L -44 -262 Z", **filled(OUTLINE, SMALL)),
+         ellipse((-60, -214), 12, 7, rot=-50, fill=light(red, 0.55)),
+         path(romper, fill="none", stroke=OUTLINE, stroke_width=BIG)]
+    return c, defs
+
+
+def ladybug_arm(side):
+    red = "#FF6F6B"
+    s = (SHOULDER[0] * side, SHOULDER[1])
+    wrist = arm_point(side, 62)
+    c = capsule(s, wrist, 46, red)
+    c.append(circle(s, 30, **filled(red)))
+    spot = arm_point(side, 34)
+    c.append(circle(spot, 8, fill=OUTLINE))
+    rot = -side * ARM_ANGLE
+    c.append(group([path("M -23 0 L 23 0", fill="none", stroke=OUTLINE, stroke_width=16)],
+                   transform="translate(%s %s) rotate(%s)" % (f(wrist[0]), f(wrist[1]), f(rot))))
+    c.append(ellipse((s[0] - 10, s[1] - 12), 9, 5, rot=-40, fill=light(red, 0.55)))
+    return c
+
+
+def princess_body():
+    pk = "#FF9EC0"
+    bod = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
+           "C -94 -166, -94 -158, -92 -150 L 92 -150 C 94 -158, 94 -166, 92 -178 "
+           "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
+    hem = [(118, -84), (94, -72), (70, -68), (46, -66), (22, -65), (0, -64), (-22, -65), (-46, -66),
+           (-70, -68), (-94, -72), (-118, -84)]
+    skirt = "M -92 -158 Q 0 -146 92 -158 C 104 -130, 114 -106, 118 -84" + scallop(hem, 0.6, start=False) + \
+        " C -114 -106, -104 -130, -92 -158 Z"
+    c = [path(skirt, **filled(light(pk, 0.2))),
+         path("M -60 -140 C -70 -120, -78 -100, -82 -80 M 60 -140 C 70 -120, 78 -100, 82 -80 "
+              "M -20 -140 C -22 -120, -24 -96, -24 -74 M 20 -140 C 22 -120, 24 -96, 24 -74",
+              fill="none", stroke=pk, stroke_width=5),
+         path(bod, **filled(pk)),
+         path("M -92 -156 Q 0 -140 92 -156", fill="none", stroke=OUTLINE, stroke_width=14),
+         path("M -92 -156 Q 0 -140 92 -156", fill="none", stroke=BUTTER, stroke_width=8),
+         path("M -40 -248 Q 0 -218 40 -248", fill="none", stroke=BUTTER, stroke_width=8),
+         path(heart_path((0, -196), 13), **filled(BUTTER, SMALL)),
+         ellipse((-58, -206), 12, 7, rot=-50, fill=light(pk, 0.55)),
+         ellipse((-84, -110), 8, 14, rot=20, fill=WHITE, opacity=0.55)]
+    return c, []
+
+
+def puff_sleeve(side):
+    pk = "#FF9EC0"
+    s = (SHOULDER[0] * side, SHOULDER[1])
+    c0 = arm_point(side, 12)
+    rot = -side * ARM_ANGLE
+    inner = group([path("M -20 14 Q -8 22 0 16 Q 8 22 20 14", fill="none", stroke=pk, stroke_width=SMALL)],
+                  transform="translate(%s %s) rotate(%s)" % (f(c0[0]), f(c0[1]), f(rot)))
+    band = group([path("M -26 32 Q 0 40 26 32", fill="none", stroke=OUTLINE, stroke_width=14),
+                  path("M -26 32 Q 0 40 26 32", fill="none", stroke=BUTTER, stroke_width=8)],
+                 transform="translate(%s %s) rotate(%s)" % (f(c0[0]), f(c0[1]), f(rot)))
+    return [ellipse(c0, 36, 32, rot=rot, **filled(light(pk, 0.15))), inner, band,
+            ellipse((s[0] - 12, s[1] - 10), 10, 6, rot=-40, fill=WHITE, opacity=0.6)]
+
+
+def crown():
+    gold = "#FFE07A"
+    d = ("M -44 -436 L -48 -470 L -24 -452 L 0 -482 L 24 -452 L 48 -470 L 44 -436 Q 0 -428 -44 -436 Z")
+    return [path(d, **filled(gold, SMALL)),
+            circle((-48, -472), 6, **filled(gold, SMALL)), circle((0, -484), 7, **filled(gold, SMALL)),
+            circle((48, -472), 6, **filled(gold, SMALL)),
+            circle((0, -446), 7, **filled(PINK, SMALL)), circle((-26, -442), 5, **filled(MINT, SMALL)),
+            circle((26, -442), 5, **filled(SKY, SMALL)),
+            path("M -36 -454 L -38 -464", fill="none", stroke=WHITE, stroke_width=4, opacity=0.8)]
+
+
+# ---------------------------------------------------------------- zones
+
+def zone(name, tag, parent_place, parent, rect, order):
+    """rect in baby space (x0, y0, x1, y1, y down); stored relative to the parent's pivot, y up, in units."""
+    x0, y0, x1, y1 = rect
+    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
+    return dict(name=name, tag=tag, parent=parent,
+                center=[r2((cx - parent_place[0]) / PPU), r2(-(cy - parent_place[1]) / PPU)],
+                size=[r2((x1 - x0) / PPU), r2((y1 - y0) / PPU)], order=order)
+
+
+def r2(v):
+    v = round(v, 3)
+    return 0.0 if v == 0 else v
+
+
+def baby_zones(places):
+    z = []
+    z.append(zone("headZone", "Head", places["head"], "head", (-140, -470, 140, -306), 61))
+    z.append(zone("faceCollider", None, places["head"], "head", (-76, -306, 76, -238), 90))
+    for side, arm in ((-1, "armLeft"), (1, "armRight")):
+        h = hand_point(side)
+        z.append(zone("hand%sZone" % ("Left" if side < 0 else "Right"), "Hand", places[arm], arm,
+                      (h[0] - 30, h[1] - 30, h[0] + 30, h[1] + 30), 41))
+    z.append(zone("babyBodyCollider", "Belly", places["body"], "body", (-90, -236, 90, -96), 21))
+    z.append(zone("bibCollider", None, places["body"], "body", (-56, -250, 56, -150), 22))
+    for side, leg in ((-1, "legLeft"), (1, "legRight")):
+        z.append(zone("%sZone" % leg, "Leg", places[leg], leg,
+                      (side * 62 - 44, -112, side * 62 + 44, 4), 11))
+    for i, spot in enumerate(CRUMB_SPOTS):
+        name = "foodCrumbBrown%d" % i
+        z.append(zone(name + "Collider", None, places[name], name,
+                      (spot[0] - 12, spot[1] - 12, spot[0] + 12, spot[1] + 12), 68))
+    z.append(zone("blanketCollider", None, places["blanket"], "blanket",
+                  (-BLANKET_W / 2, places["blanket"][1], BLANKET_W / 2, places["blanket"][1] + BLANKET_H), 39))
+    return z
+
+
+# ---------------------------------------------------------------- assembly
+
+def node_json(p, places):
+    x0, y0, x1, y1 = p.frame
+    w, h = x1 - x0, y1 - y0
+    pp = places[p.parent] if p.parent else (0, 0)
+    node = dict(name=p.name, svg=p.file, parent=p.parent,
+                position=[r2((p.place[0] - pp[0]) / PPU), r2(-(p.place[1] - pp[1]) / PPU)],
+                pivot=[r2((p.pivot[0] - x0) / w), r2((y1 - p.pivot[1]) / h)],
+                size=[r2(w / PPU), r2(h / PPU)], order=p.order)
+    if not p.visible:
+        node["visible"] = False
+    if p.alpha != 1.0:
+        node["alpha"] = p.alpha
+    if p.variants:
+        node["variants"] = p.variants
+    return node
+
+
+def empty(name, parent, place, places):
+    pp = places[parent] if parent else (0, 0)
+    return dict(name=name, svg=None, parent=parent,
+                position=[r2((place[0] - pp[0]) / PPU), r2(-(place[1] - pp[1]) / PPU)])
+
+
+def build(out_root):
+    written = []
+
+    def write(rel, frame, content, defs=()):
+        full = os.path.join(out_root, rel)
+        os.makedirs(os.path.dirname(full), exist_ok=True)
+        with open(full, "w") as fh:
+            fh.write(svg_text(frame, content, defs))
+        written.append(rel)
+
+    # common parts (one file each, used by every baby)
+    common = [diaper_part()] + eye_parts() + mouth_parts() + [cheeks_part()] + tear_parts()[:1] + crumb_parts()
+    for p in common:
+        write(p.file, p.frame, p.content, p.defs)
+    for name, (frame, content) in pacifier_files().items():
+        write("baby/common/%s.svg" % name, frame, content)
+    for name, main, trim, prt in BIBS:
+        content, defs = bib_content(main, trim, prt, name)
+        write("baby/common/%s.svg" % name, BIB_FRAME, content, defs)
+    bl = blanket_part()
+    write(bl.file, bl.frame, bl.content, bl.defs)
+    cap = cap_part()
+    write(cap.file, cap.frame, cap.content, cap.defs)
+
+    babies = []
+    for b in BABIES:
+        folder = "baby/b%d" % b["index"]
+        parts = [body_part(b, folder, "b%d" % b["index"]), diaper_part(),
+                 leg_part(b, folder, -1), leg_part(b, folder, 1),
+                 arm_part(b, folder, -1), arm_part(b, folder, 1)]
+        bib = Part("bib", "baby/common/bib0.svg", BIB_FRAME, (0, -250), [], "body", 50, visible=False,
+                   variants=["baby/common/%s.svg" % n for n, *_ in BIBS])
+        parts.append(bib)
+        parts.append(head_part(b, folder))
+        parts += [cheeks_part()] + eye_parts() + mouth_parts() + crumb_parts() + tear_parts()
+        parts.append(pacifier_node(b["gender"]))
+        parts.append(hair_front_part(b, folder))
+        parts.append(cap_part())
+        parts.append(blanket_part())
+        for p in parts:
+            if p.file.startswith(folder):
+                write(p.file, p.frame, p.content, p.defs)
+        places = {"baby": (0, 0), "blanketAnchor": BLANKET_ANCHOR}
+        for p in parts:
+            places[p.name] = p.place
+        nodes = [empty("baby", None, (0, 0), places)]
+        # parents before children, siblings back to front
+        order_names = ["body", "legLeft", "legRight", "diaper", "armLeft", "armRight", "bib", "head", "cheeks",
+                       "eyeLeft", "eyeRight", "eyesClosed", "mouthSmile", "mouthOpen", "mouthO", "mouthCry",
+                       "foodCrumbBrown0", "foodCrumbBrown1", "foodCrumbBrown2", "tearLeft", "tearRight",
+                       "pacifier", "hairFront", "bedTimeCap"]
+        by_name = {p.name: p for p in parts}
+        for n in order_names:
+            nodes.append(node_json(by_name[n], places))
+        nodes.append(empty("blanketAnchor", "baby", BLANKET_ANCHOR, places))
+        nodes.append(node_json(by_name["blanket"], places))
+        lo = min(p.frame[1] for p in parts if p.visible)
+        hi = max(p.frame[3] for p in parts if p.visible)
+        babies.append(dict(
+            name="b%d" % b["index"], index=b["index"], gender=b["gender"],
+            height=r2((hi - lo) / PPU), parts=nodes, zones=baby_zones(places),
+            bodyCollider="babyBodyCollider",
+            bounds=dict(min=[r2(min(p.frame[0] for p in parts if p.visible) / PPU), r2(-hi / PPU)],
+                        max=[r2(max(p.frame[2] for p in parts if p.visible) / PPU), r2(-lo / PPU)])))
+
+    # dresses: same part names and pivots as the baby parts they cover
+    places = {"dress": (0, 0), "body": SEAT, "head": NECK,
+              "armLeft": (-SHOULDER[0], SHOULDER[1]), "armRight": SHOULDER}
+    dresses = []
+    lb_body, lb_defs = ladybug_body()
+    d0 = [Part("body", "baby/dress/dress0/body.svg", (-106, -268, 106, -78), SEAT, lb_body, "dress", 35, defs=lb_defs)]
+    for side, name in ((-1, "armLeft"), (1, "armRight")):
+        d0.append(Part(name, "baby/dress/dress0/%s.svg" % name, arm_frame(side),
+                       (SHOULDER[0] * side, SHOULDER[1]), ladybug_arm(side), "body", 45))
+    pr_body, pr_defs = princess_body()
+    d1 = [Part("body", "baby/dress/dress1/body.svg", (-126, -264, 126, -54), SEAT, pr_body, "dress", 35,
+               defs=pr_defs)]
+    for side, name in ((-1, "armLeft"), (1, "armRight")):
+        d1.append(Part(name, "baby/dress/dress1/%s.svg" % name, arm_frame(side),
+                       (SHOULDER[0] * side, SHOULDER[1]), puff_sleeve(side), "body", 45))
+    d1.append(Part("headwear", "baby/dress/dress1/headwear.svg", (-60, -496, 60, -424), (0, -432), crown(),
+                   "head", 74))
+    for i, (parts, label) in enumerate(((d0, "ladybug"), (d1, "princess"))):
+        for p in parts:
+            write(p.file, p.frame, p.content, p.defs)
+        nodes = [empty("dress", None, (0, 0), places)]
+        for p in parts:
+            if p.parent == "head" and not any(n["name"] == "head" for n in nodes):
+                nodes.append(empty("head", "body", NECK, places))
+            nodes.append(node_json(p, places))
+        dresses.append(dict(name="dress%d" % i, id=i, label=label, parts=nodes))
+
+    rig = dict(pixelsPerUnit=PPU, yUp=True,
+               blanket=dict(part="blanket", upY=BLANKET_UP, downY=BLANKET_DOWN),
+               babies=babies, dresses=dresses)
+    with open(os.path.join(out_root, "baby", "rig.json"), "w") as fh:
+        json.dump(rig, fh, indent=1)
+        fh.write("\n")
+    return written
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    here = os.path.dirname(os.path.abspath(__file__))
+    ap.add_argument("--out", default=os.path.join(here, "..", "assets", "art"))
+    args = ap.parse_args()
+    written = build(os.path.abspath(args.out))
+    print("wrote %d svg files and baby/rig.json under %s" % (len(written), os.path.abspath(args.out)))
+
+
+if __name__ == "__main__":
+    main()
