@@ -536,8 +536,13 @@ public sealed class Engine
 
         DispatchPointer();
 
+        // No delegates here: this loop runs for every component every frame.
         foreach (var c in _frameComponents)
-            if (c.IsActiveAndEnabled) Guard(c, c.OnUpdate);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception ex) { Log.Error($"{c}: {ex}"); }
+        }
 
         Routines.Tick();
         Calls.Tick();

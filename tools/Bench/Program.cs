@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tendling.Platform;
+
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine]
+var which = args.Length > 0 ? args[0] : "engine";
+switch (which)
+{
+    case "engine": EngineBench.Run(); break;
+    default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
+}
+return 0;
+
+/// <summary>One frame of a scene of 2,000 live objects, each with a sprite, a collider, an every-frame component and a tween.</summary>
+static class EngineBench
+{
+    private sealed class Wobble : Component
+    {
+        public float phase;
+        protected override void OnUpdate() => phase += Time.Delta;
+    }
+
+    public static void Run(int objects = 2000, int warmup = 300, int frames = 2000)
+    {
+        var engine = new Engine(seed: 1);
+        var cam = engine.CreateObject("Main Camera").AddComponent<Camera>();
+        var sprite = new Sprite("dot", null, 64, 64, new Vector2(0.5f));
+        for (int i = 0; i < objects; i++)
+        {
+            var o = engine.CreateObject("o" + i);
+            o.LocalPosition = new Vector3((i % 50) * 0.3f - 7.5f, (i / 50) * 0.25f - 5f, 0);
+            o.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = i % 7; });
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.6f, 0.6f));
+            o.AddComponent<Wobble>();
+            BenchTweens.Start(engine, o, i);
+        }
+        var raw = new RawInput();
+        for (int i = 0; i < warmup; i++) engine.Step(1f / 60f, raw);
+
+        var times = new double[frames];
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            engine.Step(1f / 60f, raw);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Array.Sort(times);
+        Console.WriteLine($"engine: {objects} objects, {frames} frames");
+        Console.WriteLine($"  median frame {times[frames / 2]:0.000} ms, p95 {times[(int)(frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
+        Console.WriteLine($"  allocated {(after - before) / (double)frames:0.0} bytes per frame");
+        Console.WriteLine($"  live tweens {BenchTweens.Count(engine)}, routines {engine.Routines.Count}");
+    }
+}
