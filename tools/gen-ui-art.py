@@ -1341,6 +1341,368 @@ def gen_welcome():
     write("menu/welcome_yes_knob.svg", yes_knob())
 
 
+# ---------------------------------------------------------------- loading pictures
+import random as _random
+
+SPINNER_AT = (960, 975)   # where the loading screen puts the spinner on every picture
+
+
+def spinner():
+    cols = [PINK, PEACH, BUTTER, MINT, SKY, LAVENDER, CORAL, TEAL]
+    body = []
+    for i, c in enumerate(cols):
+        a = math.radians(-90 + i * 45)
+        r = 7 + i * 1.4
+        x, y = 70 + 46 * math.cos(a), 70 + 46 * math.sin(a)
+        body.append(circle(x, y, r, c, OUT, 3))
+        body.append(circle(x - r * 0.35, y - r * 0.35, r * 0.28, WHITE, None, 0, fill_opacity=0.8))
+    return svg(140, 140, body, comment="loading spinner 140x140; turns about its centre (70, 70)")
+
+
+def scatter(seed, n, box, kinds, colours, size=(10, 22)):
+    rnd = _random.Random(seed)
+    x0, y0, x1, y1 = box
+    out = []
+    for i in range(n):
+        x, y = rnd.uniform(x0, x1), rnd.uniform(y0, y1)
+        k = kinds[i % len(kinds)]
+        c = colours[i % len(colours)]
+        r = rnd.uniform(*size)
+        if k == "heart":
+            out.append(path(heart_d(x, y, r * 0.8), c, None, 0))
+        elif k == "star":
+            out.append(path(star_d(x, y, r, r * 0.5, 5, -90 + rnd.uniform(-20, 20)), c, None, 0))
+        elif k == "sparkle":
+            out.append(sparkle(x, y, r, c))
+        elif k == "ring":
+            out.append(circle(x, y, r * 0.7, "none", c, 5))
+        else:
+            out.append(circle(x, y, r * 0.55, c, None, 0))
+    return "".join(out)
+
+
+def spinner_socket():
+    x, y = SPINNER_AT
+    return (circle(x, y, 88, WHITE, None, 0, fill_opacity=0.6) +
+            circle(x, y, 88, "none", WHITE, 6, stroke_dasharray="2 20"))
+
+
+def loading_frame(gid, c_top, c_bottom, deco):
+    defs = lin_grad(gid, c_top, c_bottom)
+    body = [rect(0, 0, 1920, 1080, 0, "url(#%s)" % gid, None, 0), deco,
+            circle(960, 520, 420, WHITE, None, 0, fill_opacity=0.3),
+            circle(960, 520, 330, WHITE, None, 0, fill_opacity=0.25)]
+    return defs, body
+
+
+def comp_bottle(sw=4):
+    return g(
+        path("M-20 -74 Q-22 -108 0 -112 Q22 -108 20 -74 Z", light(PEACH, 0.35), OUT, sw),
+        rect(-42, -80, 84, 30, 12, PINK, OUT, sw),
+        rect(-46, -52, 92, 156, 32, WHITE, OUT, sw),
+        path("M-42 -2 H42 V72 Q42 100 14 100 H-14 Q-42 100 -42 72 Z", mix(CREAM, BUTTER, 0.35), None, 0),
+        line("M-42 -2 H42", mix(CREAM, PEACH, 0.6), sw),
+        line("M20 12 H36 M24 36 H36 M20 60 H36", OUT, sw * 0.6, stroke_opacity=0.45),
+        path(heart_d(-8, 44, 12), PINK, None, 0),
+        line("M-30 -36 V70", WHITE, sw * 2.2, stroke_opacity=0.9),
+        rect(-46, -52, 92, 156, 32, "none", OUT, sw),
+        el("path", d="M-36 -70 H-10", fill="none", stroke=WHITE, stroke_width=sw * 1.2, stroke_linecap="round",
+           stroke_opacity=0.7),
+    )
+
+
+def comp_glass(sw=4):
+    juice = mix(PEACH, CORAL, 0.35)
+    glass = "M-52 -84 H52 L42 92 Q40 104 28 104 H-28 Q-40 104 -42 92 Z"
+    return g(
+        rect(6, -150, 16, 130, 8, PINK, OUT, sw, transform="rotate(14 14 -85)"),
+        line("M4 -136 L24 -132 M1 -108 L21 -104 M-2 -80 L18 -76", WHITE, sw * 1.6, transform="rotate(14 14 -85)"),
+        path(glass, light(SKY, 0.6), OUT, sw),
+        path("M-48 -40 H48 L42 90 Q40 98 30 98 H-30 Q-40 98 -42 90 Z", juice, None, 0),
+        ellipse(0, -40, 48, 9, light(juice, 0.35), None, 0),
+        circle(-16, 20, 6, WHITE, None, 0, fill_opacity=0.6), circle(14, 52, 4, WHITE, None, 0, fill_opacity=0.6),
+        line("M-36 -70 L-28 80", WHITE, sw * 2, stroke_opacity=0.7),
+        path(glass, "none", OUT, sw),
+        # orange slice on the rim
+        path("M34 -84 A36 36 0 0 1 106 -84 Z", BUTTER, OUT, sw, transform="rotate(-25 70 -84)"),
+        path("M42 -86 A28 28 0 0 1 98 -86 Z", light(mix(BUTTER, PEACH, 0.5), 0.2), None, 0, transform="rotate(-25 70 -84)"),
+        line("M70 -86 L52 -104 M70 -86 L70 -112 M70 -86 L88 -104", BUTTER, sw * 0.8, transform="rotate(-25 70 -84)"),
+    )
+
+
+def comp_cupcake(sw=4, wrap=SKY, cake=PEACH, cream=PINK):
+    rnd = _random.Random(7)
+    sprinkles = []
+    tiers = [(0, -40, 66, 22), (0, -74, 46, 18), (0, -102, 24, 12)]
+    for i in range(16):
+        cx, cy, rx, ry = tiers[i % 3]
+        a, rr = rnd.uniform(0, 2 * math.pi), math.sqrt(rnd.uniform(0.05, 1.0))
+        x, y = cx + rx * rr * math.cos(a), cy + ry * rr * math.sin(a)
+        c = [BUTTER, MINT, SKY, LAVENDER, WHITE, CORAL][i % 6]
+        sprinkles.append(rect(x - 6, y - 2.5, 12, 5, 2.5, c, None, 0,
+                              transform="rotate(%d %s %s)" % (rnd.randint(-60, 60), _fmt(x), _fmt(y))))
+    return g(
+        path("M-74 0 H74 L58 92 Q56 104 44 104 H-44 Q-56 104 -58 92 Z", wrap, OUT, sw),
+        line("M-44 8 L-36 100 M-16 8 L-12 102 M16 8 L12 102 M44 8 L36 100", dark(wrap, 0.15), sw * 1.2),
+        path("M-80 8 Q-84 -28 -44 -32 H44 Q84 -28 80 8 Q40 20 0 14 Q-40 20 -80 8 Z", cake, OUT, sw),
+        ellipse(0, -40, 76, 30, cream, OUT, sw),
+        ellipse(0, -74, 56, 25, cream, OUT, sw),
+        ellipse(0, -102, 34, 19, cream, OUT, sw),
+        path("M-12 -116 Q0 -140 14 -118 Z", cream, OUT, sw),
+        shine(-30, -56, 16, 7, -20, 0.55), shine(-20, -86, 10, 5, -20, 0.55),
+        "".join(sprinkles),
+        line("M4 -136 Q10 -160 26 -166", OUT, sw * 1.2),
+        circle(0, -134, 18, CORAL, OUT, sw),
+        shine(-6, -140, 5, 3, -35, 0.8),
+    )
+
+
+def comp_balloon(x, y, c, s=1.0, sw=4, tilt=0):
+    sws = sw / s
+    return g(
+        line("M0 70 Q-12 110 6 150 T0 220", OUT, sws * 0.6),
+        path("M0 70 L-10 84 H10 Z", c, OUT, sws * 0.8),
+        ellipse(0, 0, 54, 68, c, OUT, sws),
+        shine(-22, -30, 12, 20, 30, 0.55),
+        transform="translate(%s %s) rotate(%s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), tilt, _fmt(float(s))))
+
+
+def comp_shoe(x, y, s, c, sw, flip=False):
+    sws = sw / s
+    sc = "scale(%s %s)" % (_fmt(-s if flip else s), _fmt(float(s)))
+    return g(
+        shadow(0, 30, 70, 8),
+        path("M-64 20 Q-70 -10 -40 -16 Q-10 -20 10 -4 Q40 -6 60 4 Q72 12 66 24 Q60 32 40 32 H-52 Q-64 32 -64 20 Z",
+             c, OUT, sws),
+        path("M-34 -14 Q-10 -40 14 -6", "none", OUT, sws * 2.4), path("M-34 -14 Q-10 -40 14 -6", "none", c, sws * 1.2),
+        circle(-6, -20, 5, BUTTER, OUT, sws * 0.6),
+        line("M-60 26 H62", dark(c, 0.2), sws * 1.2),
+        shine(-40, -4, 10, 5, -20, 0.6),
+        transform="translate(%s %s) %s" % (_fmt(float(x)), _fmt(float(y)), sc))
+
+
+def comp_bow(x, y, s, c, sw):
+    sws = sw / s
+    return g(
+        path("M0 0 L-26 -54 Q-60 -70 -70 -30 Q-72 4 0 0 Z", c, OUT, sws),
+        path("M0 0 L26 -54 Q60 -70 70 -30 Q72 4 0 0 Z", c, OUT, sws),
+        path("M-6 4 L-30 60 L-12 52 L-4 66 Z", dark(c, 0.1), OUT, sws),
+        path("M6 4 L30 60 L12 52 L4 66 Z", dark(c, 0.1), OUT, sws),
+        circle(0, -2, 14, light(c, 0.2), OUT, sws),
+        shine(-44, -38, 8, 4, -35, 0.6),
+        transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def big_moon(x, y, r, sw):
+    return g(
+        path(crescent_d(x, y, r), BUTTER, OUT, sw, transform="rotate(20 %s %s)" % (x, y)),
+        line("M%s %s q10 8 20 0" % (_fmt(x - r * 0.62), _fmt(y - r * 0.12)), OUT, sw * 0.8),
+        circle(x - r * 0.5, y + r * 0.18, r * 0.1, PINK, None, 0, fill_opacity=0.6),
+        line("M%s %s q12 10 24 2" % (_fmt(x - r * 0.7), _fmt(y + r * 0.32)), OUT, sw * 0.7),
+        shine(x - r * 0.7, y - r * 0.48, r * 0.1, r * 0.22, 20, 0.6),
+    )
+
+
+def sleepy_teddy(x, y, s, sw):
+    """A teddy's head with closed eyes, for tucking in."""
+    sws = sw / s
+    fur, pad = TEDDY, mix(CREAM, PEACH, 0.4)
+    return g(
+        circle(-30, -24, 14, fur, OUT, sws), circle(30, -24, 14, fur, OUT, sws),
+        circle(-30, -24, 6, pad, None, 0), circle(30, -24, 6, pad, None, 0),
+        circle(0, 0, 34, fur, OUT, sws),
+        shine(-14, -18, 9, 5, -35, 0.45),
+        ellipse(0, 12, 15, 11, pad, OUT, sws * 0.8),
+        ellipse(0, 8, 5, 3.6, EYE, None, 0),
+        line("M-19 -4 q6 6 12 0 M7 -4 q6 6 12 0", OUT, sws * 0.9),
+        circle(-22, 8, 5, PINK, None, 0, fill_opacity=0.6), circle(22, 8, 5, PINK, None, 0, fill_opacity=0.6),
+        transform="translate(%s %s) scale(%s)" % (_fmt(float(x)), _fmt(float(y)), _fmt(float(s))))
+
+
+def zzz(x, y, s, colour=WHITE):
+    d = "M0 0 H{a} L0 {a} H{a}".format(a=_fmt(s))
+    return g(oline(d, s * 0.22, colour, 4), transform="translate(%s %s) rotate(-12)" % (_fmt(float(x)), _fmt(float(y))))
+
+
+def loading_dressup():
+    deco = scatter(11, 60, (0, 0, 1920, 1080), ["heart", "dot", "sparkle", "star"],
+                   [light(PINK, 0.35), WHITE, light(CORAL, 0.6), light(LAVENDER, 0.3)])
+    defs, body = loading_frame("bg0", light(PINK, 0.7), light(PINK, 0.45), deco)
+    rail = PEACH
+    body += [
+        shadow(960, 900, 560, 26),
+        rect(468, 250, 24, 640, 12, rail, OUT, 6), rect(1428, 250, 24, 640, 12, rail, OUT, 6),
+        rect(420, 872, 120, 28, 14, rail, OUT, 6), rect(1380, 872, 120, 28, 14, rail, OUT, 6),
+        rect(440, 236, 1040, 30, 15, rail, OUT, 6),
+        circle(440, 251, 24, CORAL, OUT, 6), circle(1480, 251, 24, CORAL, OUT, 6),
+        el("path", d="M470 244 H1300", fill="none", stroke=WHITE, stroke_width=6, stroke_linecap="round", stroke_opacity=0.6),
+    ]
+    for x, c, sc in [(700, CORAL, 2.5), (960, LAVENDER, 2.7), (1220, MINT, 2.5)]:
+        body.append(scaled(sc, x, 244 + 76 * sc, comp_dress(6 / sc, c)))
+    body += [comp_shoe(650, 830, 1.2, CORAL, 6), comp_shoe(790, 836, 1.2, CORAL, 6, flip=True),
+             comp_bow(1270, 800, 1.25, SKY, 6)]
+    body += [sparkle(560, 180, 26, WHITE), sparkle(1360, 160, 20, WHITE), sparkle(1540, 420, 18, WHITE)]
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 0, dress-up room, 1920x1080")
+
+
+def loading_toys():
+    deco = scatter(21, 56, (0, 0, 1920, 1080), ["star", "dot", "ring", "sparkle"],
+                   [light(MINT, 0.1), WHITE, light(TEAL, 0.6), light(BUTTER, 0.2)])
+    defs, body = loading_frame("bg1", light(MINT, 0.55), light(MINT, 0.25), deco)
+    body += [
+        comp_balloon(300, 260, PINK, 1.4, 6, -10), comp_balloon(1640, 230, SKY, 1.4, 6, 8),
+        comp_balloon(1500, 330, BUTTER, 1.15, 6, 14),
+        shadow(960, 880, 660, 30),
+        scaled(1.8, 1380, 380, comp_controller(6 / 1.8, LAVENDER)),
+        g(rocket_toy(0, 0, 1.7, 6), transform="translate(560 300) rotate(-24)"),
+        line("M520 490 q-30 40 -90 50", WHITE, 10, stroke_opacity=0.8),
+        line("M580 500 q-10 50 -60 90", WHITE, 8, stroke_opacity=0.6),
+        comp_teddy(760, 640, 3.0, 6),
+    ]
+    # block tower
+    for (bx, by, c, mark) in [(1030, 700, SKY, "star"), (1170, 700, PINK, "heart"), (1100, 560, BUTTER, "dot")]:
+        body.append(rect(bx, by, 140, 140, 22, c, OUT, 6))
+        body.append(rect(bx + 22, by + 22, 96, 96, 14, light(c, 0.35), None, 0))
+        if mark == "star":
+            body.append(path(star_d(bx + 70, by + 74, 34, 17), WHITE, None, 0))
+        elif mark == "heart":
+            body.append(path(heart_d(bx + 70, by + 74, 24), WHITE, None, 0))
+        else:
+            body.append(circle(bx + 70, by + 70, 28, WHITE, None, 0))
+    body.append(comp_ball(1450, 770, 100, 6))
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 1, toy room and mini-games, 1920x1080")
+
+
+def loading_kitchen():
+    defs, body = loading_frame("bg2", light(PEACH, 0.55), light(PEACH, 0.35), "")
+    tiles = []
+    for yy in range(0, 700, 120):
+        for xx in range(0, 1920, 120):
+            c = light(PEACH, 0.72) if ((xx + yy) // 120) % 2 == 0 else light(PEACH, 0.58)
+            tiles.append(rect(xx + 4, yy + 4, 112, 112, 16, c, None, 0))
+    body.insert(1, "".join(tiles))
+    body.insert(2, scatter(31, 26, (0, 0, 1920, 660), ["heart", "dot"], [WHITE, light(CORAL, 0.6)]))
+    body += [
+        rect(-20, 700, 1960, 400, 0, light(MINT, 0.35), OUT, 6, stroke_opacity=0.5),
+        rect(-20, 700, 1960, 40, 0, light(MINT, 0.1), OUT, 6, stroke_opacity=0.5),
+    ]
+    # gingham hint on the tablecloth
+    for xx in range(0, 1920, 96):
+        body.append(el("rect", x=xx, y=740, width=48, height=340, fill=WHITE, fill_opacity=0.25))
+    body += [
+        shadow(960, 850, 300, 26), shadow(530, 850, 120, 18), shadow(1390, 850, 130, 18),
+        scaled(2.4, 530, 600, comp_bottle(6 / 2.4)),
+        scaled(2.3, 1390, 610, comp_glass(6 / 2.3)),
+        scaled(3.1, 960, 660, comp_bowl(6 / 3.1)),
+        g(pic_apple(4), transform="translate(700 760) scale(0.9) translate(-90 -90)"),
+        g(pic_strawberry(4), transform="translate(1160 770) scale(0.8) translate(-90 -90)"),
+    ]
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 2, kitchen, 1920x1080")
+
+
+def loading_bathroom():
+    defs, body = loading_frame("bg3", light(SKY, 0.55), light(SKY, 0.3), "")
+    tiles = []
+    for yy in range(0, 760, 110):
+        for xx in range(0, 1920, 110):
+            tiles.append(rect(xx + 5, yy + 5, 100, 100, 18, light(SKY, 0.7), None, 0))
+    body.insert(1, "".join(tiles))
+    body += [rect(-20, 760, 1960, 340, 0, light(LAVENDER, 0.45), OUT, 6, stroke_opacity=0.5),
+             rect(-20, 748, 1960, 30, 0, WHITE, OUT, 6, stroke_opacity=0.5)]
+    rnd = _random.Random(41)
+    for i in range(22):
+        x, y, r = rnd.uniform(80, 1840), rnd.uniform(60, 620), rnd.uniform(14, 40)
+        if 560 < x < 1360 and y > 260:
+            continue
+        body.append(bubble(x, y, r, 5))
+    body += [
+        # towel on a rail
+        rect(1500, 250, 300, 22, 11, WHITE, OUT, 6),
+        path("M1530 262 H1770 V560 Q1770 580 1750 580 H1550 Q1530 580 1530 560 Z", PINK, OUT, 6),
+        line("M1530 510 H1770 M1530 530 H1770", WHITE, 8, stroke_opacity=0.9),
+        # shower
+        line("M250 -10 V200 Q250 240 290 240 H330", OUT, 20 + 12),
+        line("M250 -10 V200 Q250 240 290 240 H330", WHITE, 20),
+        path("M310 220 H420 Q440 220 440 240 V250 H300 V240 Q300 220 310 220 Z", LAVENDER, OUT, 6),
+        circle(330, 290, 7, SKY, OUT, 3), circle(370, 300, 7, SKY, OUT, 3), circle(410, 290, 7, SKY, OUT, 3),
+        shadow(960, 900, 360, 24),
+        scaled(4.1, 960, 620, comp_bathtub(6 / 4.1)),
+        comp_duck(1500, 860, 1.2, 6),
+        shadow(1500, 910, 70, 10),
+    ]
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 3, bathroom, 1920x1080")
+
+
+def loading_cupcake():
+    deco = scatter(51, 90, (0, 0, 1920, 1080), ["dot", "star", "dot", "sparkle"],
+                   [light(PINK, 0.3), light(MINT, 0.1), WHITE, light(BUTTER, 0.1), light(SKY, 0.2)])
+    defs, body = loading_frame("bg4", light(LAVENDER, 0.55), light(LAVENDER, 0.3), deco)
+    body += [
+        shadow(960, 842, 250, 22), shadow(520, 880, 150, 16), shadow(1400, 880, 150, 16),
+        scaled(1.8, 520, 690, comp_cupcake(6 / 1.8, MINT, TEDDY, light(CREAM, 0.2))),
+        scaled(1.8, 1400, 690, comp_cupcake(6 / 1.8, PINK, PEACH, light(LAVENDER, 0.2))),
+        scaled(3.05, 960, 520, comp_cupcake(6 / 3.05, SKY, PEACH, PINK)),
+        sparkle(700, 240, 28, WHITE), sparkle(1240, 200, 22, WHITE), sparkle(1320, 420, 16, BUTTER),
+        sparkle(600, 420, 18, BUTTER),
+    ]
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 4, cupcake maker, 1920x1080")
+
+
+def loading_bedroom():
+    night_top, night_bottom = mix(LAVENDER, "#8F86D8", 0.7), mix(LAVENDER, SKY, 0.35)
+    rnd = _random.Random(61)
+    stars = []
+    for i in range(70):
+        x, y, r = rnd.uniform(20, 1900), rnd.uniform(20, 700), rnd.uniform(5, 14)
+        stars.append(path(star_d(x, y, r, r * 0.5), light(BUTTER, 0.3), None, 0) if i % 3 else
+                     circle(x, y, r * 0.4, WHITE, None, 0, fill_opacity=0.8))
+    defs = lin_grad("bg5", night_top, night_bottom)
+    body = [rect(0, 0, 1920, 1080, 0, "url(#bg5)", None, 0), "".join(stars)]
+    body += [
+        circle(1500, 250, 230, WHITE, None, 0, fill_opacity=0.12),
+        big_moon(1500, 250, 150, 6),
+        cloud(1220, 400, 300, 110, 6, so=0.95), cloud(360, 300, 260, 96, 6, so=0.95),
+        path(star_d(620, 170, 36, 18), BUTTER, OUT, 5), path(star_d(1100, 120, 26, 13), BUTTER, OUT, 5),
+        path(star_d(260, 560, 22, 11), BUTTER, OUT, 4),
+        # a soft rug-coloured floor
+        path("M-20 800 Q960 740 1940 800 V1100 H-20 Z", light(LAVENDER, 0.35), OUT, 6, stroke_opacity=0.5),
+    ]
+    # the merry-go-round mobile
+    mob = [line("M960 0 V120", OUT, 5), path("M840 150 Q960 90 1080 150 Z", PEACH, OUT, 6)]
+    for x, c, ln in [(860, PINK, 70), (960, MINT, 110), (1060, SKY, 70)]:
+        mob.append(line("M%d 140 V%d" % (x, 140 + ln), OUT, 3))
+        mob.append(path(star_d(x, 160 + ln, 24, 12), c, OUT, 4))
+    body.append(g(*mob))
+    bed = g(
+        rect(-76, -44, 24, 108, 11, PEACH, OUT, 6 / 4),
+        rect(54, -4, 22, 68, 10, PEACH, OUT, 6 / 4),
+        rect(-62, 10, 126, 30, 10, WHITE, OUT, 6 / 4),
+        ellipse(-40, 2, 22, 13, WHITE, OUT, 6 / 4),
+        sleepy_teddy(-36, -10, 0.34, 6 / 4),
+        path("M-24 0 H58 Q66 0 66 10 V40 Q66 48 56 48 H-24 Q-32 48 -32 40 V10 Q-32 0 -24 0 Z", SKY, OUT, 6 / 4),
+        line("M-24 6 H58", WHITE, 3, stroke_opacity=0.7),
+        circle(-8, 18, 4.5, WHITE, None, 0), circle(14, 30, 4.5, WHITE, None, 0), circle(38, 16, 4.5, WHITE, None, 0),
+        circle(46, 36, 3.5, WHITE, None, 0), circle(-14, 38, 3.5, WHITE, None, 0),
+        path(heart_d(-64, -24, 5), PINK, OUT, 1),
+    )
+    body += [shadow(960, 880, 400, 26), scaled(4.2, 980, 610, bed),
+             zzz(880, 470, 44), zzz(950, 390, 34), zzz(1005, 330, 24)]
+    body.append(spinner_socket())
+    return svg(1920, 1080, body, defs, comment="loading picture 5, bedroom, 1920x1080")
+
+
+def gen_loading():
+    write("ui/spinner.svg", spinner())
+    for i, fn in enumerate([loading_dressup, loading_toys, loading_kitchen, loading_bathroom, loading_cupcake,
+                            loading_bedroom]):
+        write("ui/loading_%d.svg" % i, fn())
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
@@ -1348,6 +1710,7 @@ def main():
     gen_panels()
     gen_app_icons()
     gen_welcome()
+    gen_loading()
     print("wrote %d files" % len(WRITTEN))
 
 
