@@ -1703,6 +1703,151 @@ def gen_loading():
         write("ui/loading_%d.svg" % i, fn())
 
 
+# ---------------------------------------------------------------- tutorial hand, sample ads, window icon
+HAND_TIP = (96, 16)
+
+
+def tutorial_hand():
+    W, H = 230, 290
+    skin, sleeve = SKIN, SKY
+    parts = [
+        ("line", "M96 40 V132", 46),
+        ("fill", "M86 118 Q86 104 104 104 H172 Q196 104 196 132 V196 Q196 238 150 238 H116 Q80 238 76 200 Z", 8),
+        ("line", "M128 124 V150", 40),
+        ("line", "M162 128 V152", 38),
+        ("line", "M190 138 V158", 22),
+        ("line", "M80 186 L48 142", 38),
+    ]
+    body = [
+        union(parts, skin, 5),
+        line("M112 152 Q128 162 144 152 M146 154 Q160 162 176 154", OUT, 4),
+        line("M66 168 Q80 176 92 170", OUT, 4, stroke_opacity=0.6),
+        rect(84, 24, 24, 26, 10, light(PINK, 0.45), OUT, 3),
+        el("path", d="M82 64 V118", fill="none", stroke=WHITE, stroke_width=8, stroke_linecap="round", stroke_opacity=0.6),
+        circle(168, 196, 12, PINK, None, 0, fill_opacity=0.5),
+        rect(84, 226, 124, 50, 18, sleeve, OUT, 5),
+        rect(84, 226, 124, 14, 7, light(sleeve, 0.45), None, 0),
+        rect(84, 226, 124, 50, 18, "none", OUT, 5),
+        circle(110, 256, 6, WHITE, None, 0), circle(146, 256, 6, WHITE, None, 0), circle(182, 256, 6, WHITE, None, 0),
+    ]
+    return svg(W, H, body, comment="tutorial hand 230x290, pointing up; pivot at the fingertip (%d, %d)" % HAND_TIP)
+
+
+AD_DARK, AD_MID, AD_LIGHT, AD_PALE, AD_BG = "#6F7782", "#9AA3AD", "#C9CED5", "#DDE1E6", "#F3F4F6"
+
+
+def ad_letters(x, y, h, colour, w=None):
+    """The word AD drawn with strokes, h tall, top-left at (x, y)."""
+    k = h / 40.0
+    sw = w or 6 * k
+    d = ("M{x0} {y1} L{xa} {y0} L{x2} {y1} M{x3} {ym} H{x4} "
+         "M{x5} {y0} V{y1} H{x6} Q{x7} {y1} {x7} {ymid} Q{x7} {y0} {x6} {y0} Z").format(
+        x0=_fmt(x), y1=_fmt(y + h), xa=_fmt(x + 14 * k), y0=_fmt(float(y)), x2=_fmt(x + 28 * k),
+        x3=_fmt(x + 6 * k), ym=_fmt(y + 27 * k), x4=_fmt(x + 22 * k),
+        x5=_fmt(x + 38 * k), x6=_fmt(x + 48 * k), x7=_fmt(x + 64 * k), ymid=_fmt(y + 20 * k))
+    return el("path", d=d, fill="none", stroke=colour, stroke_width=sw, stroke_linecap="round",
+              stroke_linejoin="round")
+
+
+def ad_tag(x, y, h=40):
+    w = h * 2.1
+    return rect(x, y, w, h, 8, AD_DARK, None, 0) + ad_letters(x + h * 0.6, y + h * 0.22, h * 0.56, WHITE, h * 0.1)
+
+
+def picture_placeholder(x, y, w, h, glyph=True):
+    cx, base = x + w * 0.5, y + h * 0.8
+    s = min(w, h) / 100.0
+    if not glyph:
+        return rect(x, y, w, h, 12, AD_PALE, None, 0)
+    return g(
+        rect(x, y, w, h, 12, AD_PALE, None, 0),
+        path("M%s %s L%s %s L%s %s L%s %s L%s %s Z" % (
+            _fmt(cx - 38 * s), _fmt(base), _fmt(cx - 10 * s), _fmt(base - 34 * s), _fmt(cx + 6 * s), _fmt(base - 16 * s),
+            _fmt(cx + 18 * s), _fmt(base - 26 * s), _fmt(cx + 38 * s), _fmt(base)), AD_LIGHT, AD_LIGHT, 4 * s),
+        circle(cx + 22 * s, y + h * 0.3, 9 * s, AD_LIGHT, None, 0),
+    )
+
+
+def ad_close(x, y, r):
+    return g(circle(x, y, r, AD_MID, None, 0), line("M%s %s l%s %s M%s %s l%s %s" % (
+        _fmt(x - r * 0.36), _fmt(y - r * 0.36), _fmt(r * 0.72), _fmt(r * 0.72),
+        _fmt(x + r * 0.36), _fmt(y - r * 0.36), _fmt(-r * 0.72), _fmt(r * 0.72)), WHITE, r * 0.16))
+
+
+def ad_banner():
+    W, H = 1920, 150
+    body = [
+        rect(0, 0, W, H, 0, AD_BG, None, 0),
+        line("M0 1.5 H%d" % W, AD_LIGHT, 3),
+        ad_tag(24, 16, 34),
+        picture_placeholder(130, 18, 150, 114),
+        rect(310, 40, 620, 26, 8, AD_LIGHT, None, 0),
+        rect(310, 84, 420, 20, 8, AD_PALE, None, 0),
+        rect(1560, 38, 300, 74, 37, AD_MID, None, 0),
+        rect(1630, 66, 160, 18, 9, WHITE, None, 0, fill_opacity=0.85),
+    ]
+    return svg(W, H, body, comment="sample ad banner 1920x150, bottom of the screen")
+
+
+AD_CLOSE_AT = (1500, 176, 38)
+
+
+def ad_interstitial():
+    W, H = 1920, 1080
+    cx, cy, r = AD_CLOSE_AT
+    body = [
+        rect(0, 0, W, H, 0, "#E4E7EB", None, 0),
+        rect(360, 110, 1200, 860, 16, WHITE, AD_LIGHT, 3),
+        ad_tag(392, 138, 44),
+        picture_placeholder(400, 230, 1120, 480, glyph=False),
+        ad_letters(960 - 96, 410, 120, AD_LIGHT, 18),
+        rect(400, 744, 700, 36, 10, AD_LIGHT, None, 0),
+        rect(400, 802, 900, 22, 8, AD_PALE, None, 0),
+        rect(400, 840, 620, 22, 8, AD_PALE, None, 0),
+        rect(1180, 880, 340, 66, 33, AD_MID, None, 0),
+        rect(1260, 904, 180, 18, 9, WHITE, None, 0, fill_opacity=0.85),
+        ad_close(cx, cy, r),
+    ]
+    return svg(W, H, body, comment="sample interstitial ad 1920x1080; its close button is at (%d, %d), radius %d" % AD_CLOSE_AT)
+
+
+def ad_close_button():
+    return svg(96, 96, ad_close(48, 48, 38), comment="sample ad close button 96x96, centred")
+
+
+def app_icon():
+    W = 256
+    defs = lin_grad("bgi", light(SKY, 0.1), light(LAVENDER, 0.15))
+    cx, cy, r = 128, 142, 84
+    body = [
+        rect(6, 6, 244, 244, 56, "url(#bgi)", OUT, 6),
+        sparkle(40, 48, 14, WHITE), sparkle(216, 62, 10, WHITE), path(star_d(212, 214, 12, 6), BUTTER, OUT, 3),
+        circle(cx - r + 4, cy + 6, 20, SKIN, OUT, 6), circle(cx + r - 4, cy + 6, 20, SKIN, OUT, 6),
+        circle(cx - r + 4, cy + 6, 9, mix(SKIN, PINK, 0.5), None, 0), circle(cx + r - 4, cy + 6, 9, mix(SKIN, PINK, 0.5), None, 0),
+        circle(cx, cy, r, SKIN, OUT, 6),
+        shine(cx - 44, cy - 46, 22, 12, -35, 0.55),
+        path("M118 62 Q104 34 126 26 Q146 22 146 40 Q146 52 134 50", "none", OUT, 14),
+        path("M118 62 Q104 34 126 26 Q146 22 146 40 Q146 52 134 50", "none", mix(PEACH, OUT, 0.3), 6),
+        ellipse(cx - 32, cy + 2, 13, 16, EYE, None, 0), ellipse(cx + 32, cy + 2, 13, 16, EYE, None, 0),
+        circle(cx - 37, cy - 5, 5, WHITE, None, 0), circle(cx + 27, cy - 5, 5, WHITE, None, 0),
+        circle(cx - 28, cy + 8, 2.5, WHITE, None, 0), circle(cx + 36, cy + 8, 2.5, WHITE, None, 0),
+        circle(cx - 52, cy + 30, 15, PINK, None, 0, fill_opacity=0.5), circle(cx + 52, cy + 30, 15, PINK, None, 0, fill_opacity=0.5),
+        line("M%d %d q6 5 12 0" % (cx - 6, cy + 22), OUT, 4),
+        path("M%d %d Q%d %d %d %d Q%d %d %d %d Z" % (cx - 22, cy + 38, cx, cy + 44, cx + 22, cy + 38,
+                                                   cx, cy + 80, cx - 22, cy + 38), CORAL, OUT, 4),
+        ellipse(cx, cy + 56, 9, 5, PINK, None, 0),
+    ]
+    return svg(W, W, body, defs, comment="window icon 256x256")
+
+
+def gen_misc():
+    write("common/hand.svg", tutorial_hand())
+    write("ui/ad_banner.svg", ad_banner())
+    write("ui/ad_interstitial.svg", ad_interstitial())
+    write("ui/ad_close.svg", ad_close_button())
+    write("icon.svg", app_icon())
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
@@ -1711,6 +1856,7 @@ def main():
     gen_app_icons()
     gen_welcome()
     gen_loading()
+    gen_misc()
     print("wrote %d files" % len(WRITTEN))
 
 
