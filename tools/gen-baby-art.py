@@ -161,7 +161,7 @@ def heart_path(c, s):
 FACE_C = (0, -336)
 FACE_RX, FACE_RY = 118, 100
 NECK = (0, -236)            # head pivot: bottom of the chin
-SEAT = (0, -88)             # body pivot: bottom centre of the torso
+SEAT = (0, -94)             # body pivot: bottom centre of the torso
 SHOULDER = (70, -210)       # right shoulder; left is mirrored
 HIP = (42, -112)
 ARM_LEN, ARM_ANGLE = 90, 16  # shoulder -> hand centre, degrees out from straight down
@@ -176,8 +176,8 @@ BLANKET_ANCHOR = (0, WAIST_Y - (-BLANKET_UP) * PPU)  # so that local y -4.2 puts
 TORSO = [  # left half, top centre -> bottom centre
     ((-30, -258), (-52, -248), (-66, -234)),
     ((-80, -221), (-88, -202), (-92, -178)),
-    ((-97, -152), (-97, -124), (-86, -106)),
-    ((-72, -90), (-38, -86), (0, -86)),
+    ((-97, -152), (-96, -130), (-88, -118)),
+    ((-72, -100), (-38, -94), (0, -94)),
 ]
 TORSO_TOP = (0, -258)
 HEM = "M -130 -320 L 130 -320 L 130 -150 Q 0 -126 -130 -150 Z"
@@ -299,7 +299,7 @@ def face_highlight(skin):
 
 
 HEAD_FRAMES = {
-    "pigtails": (-200, -470, 200, -226),
+    "pigtails": (-186, -462, 186, -226),
     "puffs": (-150, -470, 150, -226),
     "curls": (-150, -460, 150, -226),
     "tuft": (-150, -450, 150, -226),
@@ -312,6 +312,7 @@ def head_part(b, folder):
     content += ears(skin)
     content.append(ellipse(FACE_C, FACE_RX, FACE_RY, **filled(skin)))
     content.append(face_highlight(skin))
+    content.append(ellipse((0, -301), 8, 5.5, fill=shade(skin, 0.14)))
     return Part("head", folder + "/head.svg", HEAD_FRAMES[b["hair_style"]], NECK, content, "body", 60)
 
 
@@ -374,10 +375,14 @@ def hair_front_part(b, folder):
         d = scallop(top, 0.6)
         d += " L " + pt(hairline[0]) + scallop(hairline, 0.6, start=False) + " Z"
         c.append(path(d, **filled(hc)))
-        # a few curl swirls, lighter, the top-left one a little brighter for the light
-        for (x, y, s) in [(-60, -420, 1.0), (-18, -432, 0.8), (26, -430, 0.8), (66, -418, 0.8), (-96, -398, 0.8)]:
-            c.append(path("M %s A 8 8 0 1 1 %s" % (pt((x - 7, y + 3)), pt((x + 5, y + 5))),
-                          fill="none", stroke=light(hc, 0.06 + 0.08 * s), stroke_width=4))
+        # curl tops: small lighter arcs in two rows, the light from the top left
+        rows = [[ell_pt((0, -344), 104, 80, a) for a in range(206, 340, 19)],
+                [ell_pt((0, -344), 80, 60, a) for a in range(222, 330, 27)]]
+        for row in rows:
+            for (x, y) in row:
+                t = max(0.0, 1 - (x + 100) / 260)
+                c.append(path("M %s A 8 8 0 0 1 %s" % (pt((x - 8, y + 2)), pt((x + 8, y + 2))),
+                              fill="none", stroke=light(hc, 0.08 + 0.12 * t), stroke_width=4))
         frame = (-150, -466, 150, -352)
     return Part("hairFront", folder + "/hairFront.svg", frame, ((frame[0] + frame[2]) / 2, frame[3]),
                 c, "head", 72)
@@ -475,16 +480,16 @@ def leg_part(b, folder, side):
 # ---------------------------------------------------------------- common parts
 
 def diaper_part():
-    d = ("M -94 -160 Q 0 -146 94 -160 L 96 -126 C 84 -112, 52 -104, 30 -96 "
-         "C 18 -92, 10 -86, 0 -86 C -10 -86, -18 -92, -30 -96 C -52 -104, -84 -112, -96 -126 Z")
+    d = ("M -95 -162 Q 0 -148 95 -162 L 100 -116 C 88 -102, 56 -96, 32 -90 "
+         "C 20 -87, 10 -82, 0 -82 C -10 -82, -20 -87, -32 -90 C -56 -96, -88 -102, -100 -116 Z")
     c = [path(d, **filled(CREAM))]
     c.append(path("M -92 -150 Q 0 -136 92 -150", fill="none", stroke=mix(CREAM, OUTLINE, 0.25),
                   stroke_width=SMALL, stroke_dasharray="2 8"))
     for side in (-1, 1):
         c.append(el("rect", x=float(side * 80 - 13), y=-156.0, width=26.0, height=22.0, rx=9.0, **filled(MINT, SMALL)))
-    c.append(path(star_path((0, -118), 11, 5), fill=SKY, stroke=OUTLINE, stroke_width=2))
-    c.append(ellipse((-56, -140), 12, 6, rot=-10, fill=WHITE, opacity=0.9))
-    return Part("diaper", "baby/common/diaper.svg", (-104, -170, 104, -80), (0, -122), c, "body", 30)
+    c.append(path(star_path((0, -116), 11, 5), fill=SKY, stroke=OUTLINE, stroke_width=2))
+    c.append(ellipse((-56, -138), 12, 6, rot=-10, fill=WHITE, opacity=0.9))
+    return Part("diaper", "baby/common/diaper.svg", (-108, -172, 108, -74), (0, -122), c, "body", 30)
 
 
 def eye_content(c):
@@ -627,10 +632,9 @@ BLANKET_W, BLANKET_H = 450, 240
 
 def blanket_content():
     w, h = BLANKET_W, BLANKET_H
-    d = ("M %s 0 Q 0 -10 %s 0 Q %s 0 %s 24 L %s %s Q %s %s %s %s Q 0 %s %s %s Q %s %s %s %s L %s 24 Q %s 0 %s 0 Z"
-         % (f(-w / 2 + 24), f(w / 2 - 24), f(w / 2), f(w / 2), f(w / 2), f(h - 30), f(w / 2), f(h),
-            f(w / 2 - 30), f(h), f(h + 6), f(-w / 2 + 30), f(h), f(-w / 2), f(h), f(-w / 2), f(h - 30),
-            f(-w / 2), f(-w / 2), f(-w / 2 + 24)))
+    d = ("M -195 0 Q 0 -8 195 0 Q 225 0 227 30 Q 232 130 226 196 Q 222 240 180 242 "
+         "Q 135 252 90 244 Q 45 252 0 244 Q -45 252 -90 244 Q -135 252 -180 242 "
+         "Q -222 240 -226 196 Q -232 130 -227 30 Q -225 0 -195 0 Z")
     defs = ['<clipPath id="bl"><path d="%s"/></clipPath>' % d]
     patches = []
     cols = [LAVENDER, light(PINK, 0.2), light(MINT, 0.1), light(BUTTER, 0.1), light(SKY, 0.15)]
@@ -644,7 +648,7 @@ def blanket_content():
     seams = []
     for col in range(1, 6):
         x = -w / 2 + col * cell
-        seams.append("M %s 30 L %s %s" % (f(x), f(x), f(h + 10)))
+        seams.append("M %s 30 L %s %s" % (f(x), f(x), f(h + 20)))
     for row in range(1, 4):
         y = 36 + row * cell - 10
         seams.append("M %s %s L %s %s" % (f(-w / 2), f(y), f(w / 2), f(y)))
@@ -653,9 +657,7 @@ def blanket_content():
     motifs = []
     for (x, y) in [(-150, 100), (0, 175), (150, 100), (-75, 175), (75, 100)]:
         motifs.append(path(heart_path((x, y), 11), fill=WHITE, opacity=0.75))
-    cuff = path("M %s 0 Q 0 -10 %s 0 Q %s 0 %s 24 L %s 34 Q 0 44 %s 34 L %s 24 Q %s 0 %s 0 Z"
-                % (f(-w / 2 + 24), f(w / 2 - 24), f(w / 2), f(w / 2), f(w / 2), f(-w / 2), f(-w / 2),
-                   f(-w / 2), f(-w / 2 + 24)), fill=CREAM)
+    cuff = path("M -240 -20 L 240 -20 L 240 34 Q 0 46 -240 34 Z", fill=CREAM)
     c = [path(d, fill=LAVENDER),
          group(patches + [stitch] + motifs + [cuff,
                path("M %s 34 Q 0 44 %s 34" % (f(-w / 2), f(w / 2)), fill="none", stroke=OUTLINE, stroke_width=SMALL),
@@ -669,7 +671,7 @@ def blanket_content():
 
 def blanket_part():
     c, defs = blanket_content()
-    frame = (-BLANKET_W / 2 - 6, -16, BLANKET_W / 2 + 6, BLANKET_H + 12)
+    frame = (-BLANKET_W / 2 - 12, -12, BLANKET_W / 2 + 12, BLANKET_H + 20)
     return Part("blanket", "baby/common/blanket.svg", tuple(int(v) for v in frame), (0, 0), c, "blanketAnchor", 38,
                 place=(0, BLANKET_ANCHOR[1] - BLANKET_DOWN * PPU), visible=False, defs=defs)
 
@@ -678,8 +680,8 @@ def cap_part():
     col = SKY
     band_d = ("M -124 -388 C -110 -446, 110 -446, 124 -388 C 126 -372, 112 -366, 100 -372 "
               "C 60 -400, -60 -400, -100 -372 C -112 -366, -126 -372, -124 -388 Z")
-    cone = ("M -110 -410 C -104 -478, -40 -512, 30 -508 C 90 -504, 136 -476, 154 -428 "
-            "C 138 -440, 124 -446, 110 -444 C 104 -430, 104 -420, 110 -410 Z")
+    cone = ("M -112 -406 C -108 -480, -40 -514, 30 -510 C 92 -506, 140 -474, 152 -420 "
+            "C 144 -414, 134 -412, 124 -410 L 112 -398 Z")
     defs = ['<clipPath id="cap"><path d="%s"/></clipPath>' % cone]
     stars = [path(star_path((x, y), r, r * 0.45), fill=BUTTER, stroke=OUTLINE, stroke_width=1.5)
              for (x, y, r) in [(-56, -462, 9), (10, -482, 8), (60, -460, 9), (104, -466, 7), (-12, -440, 7)]]
@@ -689,8 +691,8 @@ def cap_part():
          path(band_d, **filled(CREAM)),
          path("M -100 -404 C -60 -428, 60 -428, 100 -404", fill="none", stroke=mix(CREAM, OUTLINE, 0.25),
               stroke_width=SMALL, stroke_dasharray="2 9"),
-         circle((158, -422), 24, **filled(CREAM)),
-         circle((150, -430), 8, fill=WHITE)]
+         circle((150, -412), 24, **filled(CREAM)),
+         circle((142, -420), 8, fill=WHITE)]
     return Part("bedTimeCap", "baby/common/bedTimeCap.svg", (-134, -520, 188, -360), (0, -380), c, "head", 76,
                 visible=False, defs=defs)
 
@@ -700,8 +702,8 @@ def cap_part():
 def ladybug_body():
     td = torso_d()
     romper = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
-              "C -96 -156, -98 -140, -98 -126 C -84 -110, -52 -102, -30 -94 C -18 -90, -10 -84, 0 -84 "
-              "C 10 -84, 18 -90, 30 -94 C 52 -102, 84 -110, 98 -126 C 98 -140, 96 -156, 92 -178 "
+              "C -97 -154, -101 -136, -103 -113 C -90 -99, -58 -93, -33 -87 C -20 -84, -10 -79, 0 -79 "
+              "C 10 -79, 20 -84, 33 -87 C 58 -93, 90 -99, 103 -113 C 101 -136, 97 -154, 92 -178 "
               "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
     defs = ['<clipPath id="lb"><path d="%s"/></clipPath>' % romper]
     red = "#FF6F6B"
@@ -709,7 +711,7 @@ def ladybug_body():
              [((-44, -196), 13), ((44, -196), 13), ((-60, -150), 11), ((60, -150), 11), ((-30, -120), 9),
               ((30, -120), 9)]]
     c = [path(romper, fill=red),
-         group(spots + [path("M 0 -250 L 0 -84", fill="none", stroke=OUTLINE, stroke_width=BIG)],
+         group(spots + [path("M 0 -250 L 0 -80", fill="none", stroke=OUTLINE, stroke_width=BIG)],
                clip_path="url(#lb)"),
          path("M -44 -246 Q 0 -212 44 -246 L 44 -262 L -44 -262 Z", **filled(OUTLINE, SMALL)),
          ellipse((-60, -214), 12, 7, rot=-50, fill=light(red, 0.55)),
@@ -726,7 +728,8 @@ def ladybug_arm(side):
     spot = arm_point(side, 34)
     c.append(circle(spot, 8, fill=OUTLINE))
     rot = -side * ARM_ANGLE
-    c.append(group([path("M -23 0 L 23 0", fill="none", stroke=OUTLINE, stroke_width=16)],
+    c.append(group([path("M -22 0 L 22 0", fill="none", stroke=OUTLINE, stroke_width=16),
+                    path("M -21 0 L 21 0", fill="none", stroke=CREAM, stroke_width=10)],
                    transform="translate(%s %s) rotate(%s)" % (f(wrist[0]), f(wrist[1]), f(rot))))
     c.append(ellipse((s[0] - 10, s[1] - 12), 9, 5, rot=-40, fill=light(red, 0.55)))
     return c
@@ -843,6 +846,38 @@ def empty(name, parent, place, places):
                 position=[r2((place[0] - pp[0]) / PPU), r2(-(place[1] - pp[1]) / PPU)])
 
 
+def dump_rig(rig):
+    """JSON with one part or zone per line, so a diff shows which part moved."""
+    def one(v):
+        return json.dumps(v, separators=(", ", ": "))
+
+    def lst(items, ind):
+        return "[\n" + ",\n".join(ind + one(i) for i in items) + "\n" + ind[:-2] + "]"
+
+    def entry(e, ind):
+        lines = []
+        for k, v in e.items():
+            if k in ("parts", "zones"):
+                lines.append('%s"%s": %s' % (ind, k, lst(v, ind + "  ")))
+            else:
+                lines.append("%s%s: %s" % (ind, json.dumps(k), one(v)))
+        return ind[:-2] + "{\n" + ",\n".join(lines) + "\n" + ind[:-2] + "}"
+
+    out = ["{"]
+    keys = list(rig.keys())
+    for k in keys:
+        v = rig[k]
+        if k in ("babies", "dresses"):
+            body = '  "%s": [\n%s\n  ]' % (k, ",\n".join(entry(e, "      ") for e in v))
+        else:
+            body = "  %s: %s" % (json.dumps(k), one(v))
+        out.append(body + ("," if k != keys[-1] else ""))
+    out.append("}")
+    text = "\n".join(out) + "\n"
+    assert json.loads(text) == json.loads(json.dumps(rig))
+    return text
+
+
 def build(out_root):
     written = []
 
@@ -903,7 +938,7 @@ def build(out_root):
         hi = max(p.frame[3] for p in parts if p.visible)
         babies.append(dict(
             name="b%d" % b["index"], index=b["index"], gender=b["gender"],
-            height=r2((hi - lo) / PPU), parts=nodes, zones=baby_zones(places),
+            parts=nodes, zones=baby_zones(places),
             bodyCollider="babyBodyCollider",
             bounds=dict(min=[r2(min(p.frame[0] for p in parts if p.visible) / PPU), r2(-hi / PPU)],
                         max=[r2(max(p.frame[2] for p in parts if p.visible) / PPU), r2(-lo / PPU)])))
@@ -913,7 +948,7 @@ def build(out_root):
               "armLeft": (-SHOULDER[0], SHOULDER[1]), "armRight": SHOULDER}
     dresses = []
     lb_body, lb_defs = ladybug_body()
-    d0 = [Part("body", "baby/dress/dress0/body.svg", (-106, -268, 106, -78), SEAT, lb_body, "dress", 35, defs=lb_defs)]
+    d0 = [Part("body", "baby/dress/dress0/body.svg", (-110, -268, 110, -70), SEAT, lb_body, "dress", 35, defs=lb_defs)]
     for side, name in ((-1, "armLeft"), (1, "armRight")):
         d0.append(Part(name, "baby/dress/dress0/%s.svg" % name, arm_frame(side),
                        (SHOULDER[0] * side, SHOULDER[1]), ladybug_arm(side), "body", 45))
@@ -939,8 +974,7 @@ def build(out_root):
                blanket=dict(part="blanket", upY=BLANKET_UP, downY=BLANKET_DOWN),
                babies=babies, dresses=dresses)
     with open(os.path.join(out_root, "baby", "rig.json"), "w") as fh:
-        json.dump(rig, fh, indent=1)
-        fh.write("\n")
+        fh.write(dump_rig(rig))
     return written
 
 

@@ -196,12 +196,14 @@ def main():
                 img = compose(rig, fig, raster, tmp, k, args.zones, cell_w, cell_h, ground)
                 cell = os.path.join(tmp, "cell%d.png" % k)
                 label = ["-font", FONT] if os.path.exists(FONT) else []
+                strip = int(0.45 * s)
                 subprocess.run([CONVERT, "-size", "%dx%d" % (cell_w, cell_h), "xc:#FFF4E6",
                                 "-fill", "#F3DFC8", "-draw", "ellipse %d,%d %d,%d 0,360" % (
                                     cell_w / 2, ground, 1.3 * s, 0.16 * s),
-                                img, "-composite"] + label + [
-                                "-fill", "#5A3E36", "-pointsize", str(int(0.22 * s)), "-gravity", "south",
-                                "-annotate", "+0+%d" % int(0.2 * s), fig["label"], cell], check=True)
+                                img, "-composite", "-background", "#FFF4E6", "-gravity", "south",
+                                "-splice", "0x%d" % strip] + label + [
+                                "-fill", "#5A3E36", "-pointsize", str(int(0.22 * s)),
+                                "-annotate", "+0+%d" % int(0.1 * s), fig["label"], cell], check=True)
                 cells.append(cell)
                 k += 1
             rp = os.path.join(tmp, "row%d.png" % r)
