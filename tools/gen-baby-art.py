@@ -201,8 +201,8 @@ def arm_point(side, dist):
 
 def arm_frame(side):
     if side < 0:
-        return (-140, -256, -24, -84)
-    return (24, -256, 140, -84)
+        return (-130, -244, -28, -88)
+    return (28, -244, 130, -88)
 
 
 # ---------------------------------------------------------------- babies
@@ -299,8 +299,8 @@ def face_highlight(skin):
 
 
 HEAD_FRAMES = {
-    "pigtails": (-186, -462, 186, -226),
-    "puffs": (-150, -470, 150, -226),
+    "pigtails": (-182, -452, 182, -226),
+    "puffs": (-150, -474, 150, -226),
     "curls": (-150, -460, 150, -226),
     "tuft": (-150, -450, 150, -226),
 }
@@ -349,7 +349,7 @@ def hair_front_part(b, folder):
         c.append(path(tuft, **filled(hc)))
         c.append(path("M -4 -460 C 4 -468, 14 -468, 22 -464", fill="none", stroke=hl, stroke_width=5))
         c.append(path("M -84 -412 C -70 -426, -52 -432, -34 -434", fill="none", stroke=hl, stroke_width=7))
-        frame = (-135, -494, 135, -366)
+        frame = (-130, -484, 130, -366)
     elif hs == "puffs":
         top = [ell_pt((0, -340), 123, 103, a) for a in range(195, 346, 5)]
         hairline = [(116, -372), (96, -388), (72, -398), (48, -404), (24, -407), (0, -408),
@@ -367,7 +367,7 @@ def hair_front_part(b, folder):
             circle((0, -1), 8, **filled(light(b["tie"], 0.25), SMALL)),
         ], transform="translate(%s %s) rotate(18)" % (f(bc[0]), f(bc[1])))
         c.append(bow)
-        frame = (-135, -490, 135, -360)
+        frame = (-130, -474, 130, -360)
     elif hs == "curls":
         top = [ell_pt((0, -344), 127, 104, a) for a in range(192, 349, 13)]
         hairline = [(124, -368), (100, -386), (76, -398), (50, -404), (25, -408), (0, -409),
@@ -375,14 +375,18 @@ def hair_front_part(b, folder):
         d = scallop(top, 0.6)
         d += " L " + pt(hairline[0]) + scallop(hairline, 0.6, start=False) + " Z"
         c.append(path(d, **filled(hc)))
-        # curl tops: small lighter arcs in two rows, the light from the top left
-        rows = [[ell_pt((0, -344), 104, 80, a) for a in range(206, 340, 19)],
-                [ell_pt((0, -344), 80, 60, a) for a in range(222, 330, 27)]]
-        for row in rows:
-            for (x, y) in row:
-                t = max(0.0, 1 - (x + 100) / 260)
-                c.append(path("M %s A 8 8 0 0 1 %s" % (pt((x - 8, y + 2)), pt((x + 8, y + 2))),
-                              fill="none", stroke=light(hc, 0.08 + 0.12 * t), stroke_width=4))
+        # curl tops: a row of small lighter arcs along the middle of the cap, brighter toward the top left
+        def edge_y(x, pts):
+            for (xa, ya), (xb, yb) in zip(pts, pts[1:]):
+                if min(xa, xb) <= x <= max(xa, xb):
+                    return ya + (yb - ya) * (x - xa) / (xb - xa)
+            return pts[-1][1]
+        for x in (-96, -66, -34, 0, 34, 66, 96):
+            top_y = -344 - 104 * math.sqrt(max(0.0, 1 - (x / 127) ** 2))
+            y = (top_y + edge_y(x, hairline)) / 2 + 2
+            t = max(0.0, 1 - (x + 100) / 220)
+            c.append(path("M %s A 8 8 0 0 1 %s" % (pt((x - 8, y + 2)), pt((x + 8, y + 2))),
+                          fill="none", stroke=light(hc, 0.1 + 0.12 * t), stroke_width=4))
         frame = (-150, -466, 150, -352)
     return Part("hairFront", folder + "/hairFront.svg", frame, ((frame[0] + frame[2]) / 2, frame[3]),
                 c, "head", 72)
@@ -829,7 +833,7 @@ def node_json(p, places):
     pp = places[p.parent] if p.parent else (0, 0)
     node = dict(name=p.name, svg=p.file, parent=p.parent,
                 position=[r2((p.place[0] - pp[0]) / PPU), r2(-(p.place[1] - pp[1]) / PPU)],
-                pivot=[r2((p.pivot[0] - x0) / w), r2((y1 - p.pivot[1]) / h)],
+                pivot=[round((p.pivot[0] - x0) / w, 4), round((y1 - p.pivot[1]) / h, 4)],
                 size=[r2(w / PPU), r2(h / PPU)], order=p.order)
     if not p.visible:
         node["visible"] = False
@@ -934,14 +938,19 @@ def build(out_root):
             nodes.append(node_json(by_name[n], places))
         nodes.append(empty("blanketAnchor", "baby", BLANKET_ANCHOR, places))
         nodes.append(node_json(by_name["blanket"], places))
-        lo = min(p.frame[1] for p in parts if p.visible)
-        hi = max(p.frame[3] for p in parts if p.visible)
+        def gframe(p):
+            dx, dy = p.place[0] - p.pivot[0], p.place[1] - p.pivot[1]
+            return (p.frame[0] + dx, p.frame[1] + dy, p.frame[2] + dx, p.frame[3] + dy)
+        shown = [gframe(p) for p in parts if p.visible and p.alpha > 0]
+        lo, hi = min(g[1] for g in shown), max(g[3] for g in shown)
         babies.append(dict(
             name="b%d" % b["index"], index=b["index"], gender=b["gender"],
             parts=nodes, zones=baby_zones(places),
-            bodyCollider="babyBodyCollider",
-            bounds=dict(min=[r2(min(p.frame[0] for p in parts if p.visible) / PPU), r2(-hi / PPU)],
-                        max=[r2(max(p.frame[2] for p in parts if p.visible) / PPU), r2(-lo / PPU)])))
+            fields=dict(bib="bib", blanket="blanket", bedTimeCap="bedTimeCap", leftLeg="legLeft",
+                        rightLeg="legRight", diaper="diaper", babyBodyCollider="babyBodyCollider",
+                        allFoodCrumbs=["foodCrumbBrown%d" % i for i in range(3)]),
+            bounds=dict(min=[r2(min(g[0] for g in shown) / PPU), r2(-hi / PPU)],
+                        max=[r2(max(g[2] for g in shown) / PPU), r2(-lo / PPU)])))
 
     # dresses: same part names and pivots as the baby parts they cover
     places = {"dress": (0, 0), "body": SEAT, "head": NECK,
