@@ -331,13 +331,17 @@ def icon_music_off():
 
 def icon_hand():
     # index finger pressing down, rings showing the hold
+    return g(_hand_parts(), transform="translate(48 48) scale(0.92) translate(-48 -50)")
+
+
+def _hand_parts():
     return union([
-        ("line", "M40 38 V66", 17),
-        ("fill", "M24 64 Q24 56 32 56 H68 Q78 56 78 66 V74 Q78 92 60 92 H42 Q26 92 24 78 Z", 6),
-        ("line", "M55 60 V68", 14),
-        ("line", "M68 62 V70", 13),
-        ("line", "M27 70 L17 60", 13),
-    ]) + line("M48 76 H68", OUT, 3) + oline(arc_d(40, 34, 16, 205, 335), 6) + oline(arc_d(40, 34, 28, 215, 325), 6)
+        ("line", "M40 36 V66", 17),
+        ("fill", "M24 66 Q24 58 32 58 H68 Q78 58 78 68 V76 Q78 92 60 92 H42 Q26 92 24 80 Z", 6),
+        ("line", "M56 56 V62", 14),
+        ("line", "M70 60 V66", 13),
+        ("line", "M27 72 L17 62", 13),
+    ]) + line("M49 58 V66 M63 60 V68", OUT, 3) + oline(arc_d(40, 32, 16, 205, 335), 6) + oline(arc_d(40, 32, 28, 215, 325), 6)
 
 
 def icon_share():
@@ -1848,6 +1852,61 @@ def gen_misc():
     write("icon.svg", app_icon())
 
 
+# ---------------------------------------------------------------- anchor points for the scene builders
+import json as _json
+
+
+def gen_layout():
+    """Points the scene builders need, in each file's own pixels (origin top left, y down)."""
+    ui = {
+        "note": "pixels in each file's own viewBox, origin top left, y down; 100 px = 1 world unit",
+        "btn_round_*": {"size": [160, 160], "iconCentre": [80, 75], "iconSize": 96},
+        "room_*": {"size": [220, 220]},
+        "icon_*": {"size": [96, 96]},
+        "pill_wide_*": {"size": [300, 96], "textCentre": [150, 44]},
+        "pill_short_*": {"size": [140, 96], "iconCentre": [70, 44], "iconSize": 72},
+        "toggle_on/off": {"size": [180, 96]},
+        "panel": {"size": [192, 192], "nineSliceBorder": 64},
+        "panel_settings": {"size": [1100, 820], "rowCentresY": [202, 352, 502], "iconX": 200, "switchX": 860,
+                           "buttonStrip": [90, 606, 920, 150], "ribbonCentre": [550, 0], "closeCentre": [1060, 40]},
+        "popup_exit": {"size": [900, 640], "yes": [300, 520], "no": [600, 520], "ribbonCentre": [450, 0]},
+        "popup_rate": {"size": [1000, 680], "buttonBand": [470, 620], "ribbonCentre": [500, 0]},
+        "panel_more_apps": {"size": [1400, 900], "iconWell": [80, 130, 1240, 690], "firstIconCentre": [240, 250],
+                            "iconPitch": 230, "columns": 5, "ribbonCentre": [700, 0]},
+        "popup_promo": {"size": [1240, 860], "pictureWell": [94, 90, 1052, 572], "buttonBand": [700, 830]},
+        "ribbon_title": {"size": [760, 170], "textCentre": [380, 71]},
+        "hint_bubble": {"size": [660, 150], "textCentre": [330, 60], "tailTip": [330, 142]},
+        "app_icon_00..12": {"size": [180, 180]},
+        "promo_badge": {"size": [120, 120], "placeOn": "top-right corner of the promotion icon"},
+        "loading_0..5": {"size": [1920, 1080], "spinnerCentre": list(SPINNER_AT)},
+        "spinner": {"size": [140, 140], "pivot": [70, 70]},
+        "ad_banner": {"size": [1920, 150], "anchor": "bottom of the screen"},
+        "ad_interstitial": {"size": [1920, 1080], "closeCentre": list(AD_CLOSE_AT[:2]), "closeRadius": AD_CLOSE_AT[2]},
+        "ad_close": {"size": [96, 96]},
+    }
+    menu = {
+        "note": "pixels in each file's own viewBox, origin top left, y down; 100 px = 1 world unit",
+        "menu_background": {"size": [1920, 1080], "floorTop": 790, "rugCentre": [960, 948]},
+        "podium": {"size": [800, 260], "babyStandsAt": [400, 96]},
+        "pacifier_girl/boy": {"size": [240, 240]},
+        "welcome_sky": {"size": [1920, 1080]},
+        "welcome_bird": {"size": [300, 280], "feet": [150, 258], "leftShoulder": [62, 150], "rightShoulder": [238, 150]},
+        "welcome_bird_wing": {"size": [110, 120], "pivot": [96, 20], "rightWing": "the same file mirrored"},
+        "welcome_cloud_0..3": {"size": [CLOUD_W, CLOUD_H],
+                               "closedOffsetFromScreenCentre": {str(i): list(c[2]) for i, c in enumerate(CLOUDS)},
+                               "partsTowards": {"0": "top right", "1": "top left", "2": "bottom right",
+                                                "3": "bottom left"}},
+        "welcome_slider_track": {"size": [1000, 180], "knobRestsAt": [904, 90]},
+        "welcome_yes_knob": {"size": [180, 180], "iconCentre": [90, 84]},
+    }
+    for rel, data in (("ui/layout.json", ui), ("menu/layout.json", menu)):
+        p = os.path.join(ART, rel)
+        with open(p, "w", encoding="utf-8") as f:
+            _json.dump(data, f, indent=1)
+            f.write("\n")
+        WRITTEN.append(rel)
+
+
 def main():
     gen_buttons()
     gen_room_buttons()
@@ -1857,6 +1916,7 @@ def main():
     gen_welcome()
     gen_loading()
     gen_misc()
+    gen_layout()
     print("wrote %d files" % len(WRITTEN))
 
 
