@@ -1559,10 +1559,10 @@ def loading_toys():
         comp_balloon(1500, 330, BUTTER, 1.15, 6, 14),
         shadow(960, 880, 660, 30),
         scaled(1.8, 1380, 380, comp_controller(6 / 1.8, LAVENDER)),
-        g(rocket_toy(0, 0, 1.7, 6), transform="translate(560 300) rotate(-24)"),
-        line("M520 490 q-30 40 -90 50", WHITE, 10, stroke_opacity=0.8),
-        line("M580 500 q-10 50 -60 90", WHITE, 8, stroke_opacity=0.6),
-        comp_teddy(760, 640, 3.0, 6),
+        line("M478 470 q-40 36 -110 40", WHITE, 10, stroke_opacity=0.8),
+        line("M500 486 q-20 50 -74 84", WHITE, 8, stroke_opacity=0.6),
+        g(rocket_toy(0, 0, 1.7, 6), transform="translate(560 300) rotate(28)"),
+        comp_teddy(730, 640, 3.0, 6),
     ]
     # block tower
     for (bx, by, c, mark) in [(1030, 700, SKY, "star"), (1170, 700, PINK, "heart"), (1100, 560, BUTTER, "dot")]:
@@ -1717,14 +1717,15 @@ def tutorial_hand():
     parts = [
         ("line", "M96 40 V132", 46),
         ("fill", "M86 118 Q86 104 104 104 H172 Q196 104 196 132 V196 Q196 238 150 238 H116 Q80 238 76 200 Z", 8),
-        ("line", "M128 124 V150", 40),
-        ("line", "M162 128 V152", 38),
-        ("line", "M190 138 V158", 22),
+        ("line", "M130 112 V150", 36),
+        ("line", "M163 118 V152", 33),
+        ("line", "M189 130 V158", 24),
         ("line", "M80 186 L48 142", 38),
     ]
     body = [
         union(parts, skin, 5),
-        line("M112 152 Q128 162 144 152 M146 154 Q160 162 176 154", OUT, 4),
+        line("M147 104 V126 M179 114 V134", OUT, 4),
+        line("M114 150 Q130 160 146 150 M148 152 Q163 160 178 152", OUT, 4, stroke_opacity=0.7),
         line("M66 168 Q80 176 92 170", OUT, 4, stroke_opacity=0.6),
         rect(84, 24, 24, 26, 10, light(PINK, 0.45), OUT, 3),
         el("path", d="M82 64 V118", fill="none", stroke=WHITE, stroke_width=8, stroke_linecap="round", stroke_opacity=0.6),
