@@ -22,7 +22,6 @@ EYE = "#3B2418"
 WHITE = "#FFFFFF"
 CREAM = "#FFF8EC"
 PINK = "#FFB3C7"
-PEACH = "#FFD1A9"
 BUTTER = "#FFF1A8"
 MINT = "#B8F2D0"
 SKY = "#AEE3FF"
@@ -116,7 +115,7 @@ def scallop(points, bulge=0.55, sweep=1, start=True):
     return d
 
 
-def mirror_path(segs, top, bottom_closed=True):
+def mirror_path(segs, top):
     """Closed symmetric outline from cubic segments of the left half (top centre -> bottom centre)."""
     d = "M %s" % pt(top)
     for c1, c2, e in segs:
@@ -246,7 +245,7 @@ def svg_text(frame, content, defs=()):
 
 # ---- head (face skin, ears, hair behind the head)
 
-def hair_back(b, uid):
+def hair_back(b):
     hc = b["hair"]
     hs = b["hair_style"]
     out = []
@@ -308,7 +307,7 @@ HEAD_FRAMES = {
 
 def head_part(b, folder):
     skin = b["skin"]
-    content = hair_back(b, "h%d" % b["index"])
+    content = hair_back(b)
     content += ears(skin)
     content.append(ellipse(FACE_C, FACE_RX, FACE_RY, **filled(skin)))
     content.append(face_highlight(skin))
@@ -704,7 +703,6 @@ def cap_part():
 # ---------------------------------------------------------------- dresses
 
 def ladybug_body():
-    td = torso_d()
     romper = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
               "C -97 -154, -101 -136, -103 -113 C -90 -99, -58 -93, -33 -87 C -20 -84, -10 -79, 0 -79 "
               "C 10 -79, 20 -84, 33 -87 C 58 -93, 90 -99, 103 -113 C 101 -136, 97 -154, 92 -178 "

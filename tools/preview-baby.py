@@ -23,8 +23,6 @@ ART = os.path.normpath(os.path.join(HERE, "..", "assets", "art"))
 FONT = "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf"
 CONVERT = "/usr/bin/convert" if os.path.exists("/usr/bin/convert") else "convert"
 
-FACE_SWAP = {"eyeLeft": False, "eyeRight": False, "eyesClosed": True}
-
 
 def figures(rig):
     up = rig["blanket"]["upY"]
