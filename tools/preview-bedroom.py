@@ -8,7 +8,8 @@ Writes one PNG per look (day, night, night with the lamp off and the curtain clo
 and a few more) into out/bedroom-preview/ by default. A plain ellipse stands in for the
 baby, and small crosses mark where the guiding hand points. --guides also draws the
 edges of a 4:3 screen at camera size 5.4; --narrow renders a 4:3 screen (1440x1080)
-with the camera zoomed out to size 6.35. The PNGs are for looking only; do not commit them.
+with the camera zoomed out to size 6.35; --baby N puts baby N of assets/art/baby/rig.json
+in the bed instead of the stand-in (night cap on, blanket up; --blanket-down lowers it). The PNGs are for looking only; do not commit them.
 """
 
 import argparse
@@ -55,7 +56,8 @@ def need(tool):
 
 
 def raster(svg_path, cache):
-    png = os.path.join(cache, os.path.basename(svg_path)[:-4] + ".png")
+    rel = os.path.relpath(os.path.abspath(svg_path), ROOT)
+    png = os.path.join(cache, rel.replace(os.sep, "_")[:-4] + ".png")
     if not os.path.exists(png):
         subprocess.run(["rsvg-convert", svg_path, "-o", png], check=True)
     return png
@@ -101,6 +103,41 @@ def baby_stand_in(layout):
     return body
 
 
+def baby_layers(layout, index, blanket_up):
+    """The parts of a rigged baby as (svg, left, top, order), placed by their pivots."""
+    with open(os.path.join(ROOT, "assets", "art", "baby", "rig.json")) as fh:
+        rig = json.load(fh)
+    baby = rig["babies"][index]
+    parts = {p["name"]: p for p in baby["parts"]}
+    bl = rig["blanket"]
+    local = {bl["part"]: bl["upY"] if blanket_up else bl["downY"]}
+    hx, hy = layout["babyContainer"]["position"][:2]
+
+    def world(name):
+        p = parts[name]
+        x, y = p["position"]
+        y = local.get(name, y)
+        if p.get("parent"):
+            px, py = world(p["parent"])
+            return px + x, py + y
+        return hx + x, hy + y
+
+    out = []
+    for p in baby["parts"]:
+        if not p.get("svg") or p.get("alpha", 1) == 0:
+            continue
+        shown = p.get("visible", True) or p["name"] in ("blanket", "bedTimeCap")
+        if not shown:
+            continue
+        x, y = world(p["name"])
+        w, h = p["size"][0] * PPU, p["size"][1] * PPU
+        left = W / 2 + x * PPU - p["pivot"][0] * w
+        top = H / 2 - y * PPU - (1 - p["pivot"][1]) * h
+        out.append((os.path.join(ROOT, "assets", "art", p["svg"]), int(round(left)), int(round(top)), p["order"]))
+    out.sort(key=lambda t: t[3])
+    return out
+
+
 def marks(layout, guides):
     body = ""
     for h in layout["hand"]:
@@ -115,7 +152,7 @@ def marks(layout, guides):
     return body
 
 
-def compose(layout, look, out_png, cache, convert, guides, final_size=None):
+def compose(layout, look, out_png, cache, convert, guides, final_size=None, baby=None, blanket_up=True):
     hidden = set(look.get("hide", []))
     shown = set(look.get("show", []))
     tinted = set(layout["nightTint"]["objects"]) if look.get("tint") else set()
@@ -134,19 +171,29 @@ def compose(layout, look, out_png, cache, convert, guides, final_size=None):
             continue
         f = o["file"]
         if look.get("closed") and "sprites" in o:
-            f = o["sprites"]["closed"]
+            f = o["sprites"]["closed"]["file"]
         layers.append((o["sortingOrder"], i, o, f))
-    stand_in = os.path.join(cache, "baby-stand-in.svg")
-    overlay_svg(stand_in, baby_stand_in(layout))
-    layers.append((layout["babyContainer"]["sortingOrders"][0], len(objects), None, stand_in))
+    baby_order = layout["babyContainer"]["sortingOrderBase"]
+    if baby is None:
+        stand_in = os.path.join(cache, "baby-stand-in.svg")
+        overlay_svg(stand_in, baby_stand_in(layout))
+        layers.append((baby_order, len(objects), None, stand_in))
+    else:
+        for k, part in enumerate(baby_layers(layout, baby, blanket_up)):
+            layers.append((baby_order + part[3], len(objects) + k, "part", part))
     layers.sort(key=lambda t: (t[0], t[1]))
 
     cmd = convert + ["-size", "%dx%d" % (W, H), "xc:#FFFFFF"]
     for order, _, o, f in layers:
-        src = f if os.path.isabs(f) else os.path.join(ART, f)
-        png = raster(src, cache)
+        if o != "part":
+            src = f if os.path.isabs(f) else os.path.join(ART, f)
+            png = raster(src, cache)
         if o is None:
             cmd += [png, "-geometry", "+0+0", "-composite"]
+            continue
+        if o == "part":
+            svg_path, left, top, _ = f
+            cmd += [raster(svg_path, cache), "-geometry", "%+d%+d" % (left, top), "-composite"]
             continue
         size = o["sizePx"]
         left, top = place(o, size)
@@ -158,13 +205,13 @@ def compose(layout, look, out_png, cache, convert, guides, final_size=None):
         cmd += sub + ["-geometry", "%+d%+d" % (left, top), "-composite"]
     mk = os.path.join(cache, "marks.svg")
     overlay_svg(mk, marks(layout, guides))
-    if os.path.exists(os.path.join(cache, "marks.png")):
-        os.remove(os.path.join(cache, "marks.png"))
-    cmd += [raster(mk, cache), "-geometry", "+0+0", "-composite"]
+    mk_png = raster(mk, cache)
+    cmd += [mk_png, "-geometry", "+0+0", "-composite"]
     if final_size:
         cmd += ["-resize", "%dx%d!" % final_size]
     cmd += [out_png]
     subprocess.run(cmd, check=True)
+    os.remove(mk_png)
 
 
 def main():
@@ -172,6 +219,8 @@ def main():
     ap.add_argument("--out", default=os.path.join(ROOT, "out", "bedroom-preview"))
     ap.add_argument("--guides", action="store_true", help="draw the edges of a 4:3 screen")
     ap.add_argument("--narrow", action="store_true", help="a 4:3 screen, camera size 6.35")
+    ap.add_argument("--baby", type=int, choices=range(4), help="put this rigged baby in the bed")
+    ap.add_argument("--blanket-down", action="store_true", help="with --baby: the blanket lowered")
     ap.add_argument("--look", choices=sorted(LOOKS), action="append", help="only these looks")
     a = ap.parse_args()
     global W, H
@@ -188,8 +237,10 @@ def main():
     cache = tempfile.mkdtemp(prefix="bedroom-preview-")
     try:
         for name in a.look or LOOKS:
-            out_png = os.path.join(a.out, "bedroom-%s%s.png" % (name, "-4x3" if a.narrow else ""))
-            compose(layout, LOOKS[name], out_png, cache, convert, a.guides, final_size)
+            suffix = ("-4x3" if a.narrow else "") + ("" if a.baby is None else "-baby%d" % a.baby)
+            out_png = os.path.join(a.out, "bedroom-%s%s.png" % (name, suffix))
+            compose(layout, LOOKS[name], out_png, cache, convert, a.guides, final_size,
+                    a.baby, not a.blanket_down)
             print(out_png)
     finally:
         shutil.rmtree(cache, ignore_errors=True)
