@@ -249,6 +249,25 @@ public class AnimationTests
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_timeline_copied_from_a_template_shows_the_copys_objects()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var template = e.CreateTemplate("entry");
+        e.CreateObject("plane", template);
+        template.AddComponent<Timeline>(x => { x.Duration = 1f; x.Show("plane", 0f, 0.5f); });
+
+        var copy = e.Instantiate(template);
+        copy.GetComponent<Timeline>()!.Play();
+        host.Frame();
+
+        Assert.True(copy.Find("plane")!.ActiveSelf);
+        host.Advance(0.6f);
+        Assert.False(copy.Find("plane")!.ActiveSelf);
+        Assert.True(template.Find("plane")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(TimelineWrap.Loop, true, 3)]
     [InlineData(TimelineWrap.Hold, true, 1)]
