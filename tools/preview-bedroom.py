@@ -96,10 +96,11 @@ def baby_stand_in(layout):
     body += ('<text x="%.1f" y="%.1f" font-family="Quicksand, sans-serif" font-size="34" '
              'text-anchor="middle" fill="#5A3E36">baby</text>' % (cx, sy(y + 2.8)))
     # where the raised blanket is expected
+    # where the raised blanket shows above the footboard
     body += ('<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" rx="30" fill="#D9C6FF" fill-opacity="0.85" '
-             'stroke="#5A3E36" stroke-width="4" stroke-dasharray="14 10"/>' % (sx(2.6), sy(-2.6), 380, 130))
+             'stroke="#5A3E36" stroke-width="4" stroke-dasharray="14 10"/>' % (sx(x - 2.35), sy(y + 1.6), 470, 150))
     body += ('<text x="%.1f" y="%.1f" font-family="Quicksand, sans-serif" font-size="28" '
-             'text-anchor="middle" fill="#5A3E36">blanket</text>' % (cx, sy(-3.2)))
+             'text-anchor="middle" fill="#5A3E36">blanket</text>' % (cx, sy(y + 0.85)))
     return body
 
 
