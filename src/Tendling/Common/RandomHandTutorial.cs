@@ -1,0 +1,22 @@
+using Tendling.Platform;
+
+namespace Tendling.Common;
+
+/// <summary>Shows one of its child hands, picked at random, until the first tap anywhere.</summary>
+public sealed class RandomHandTutorial : Component
+{
+    public int randomNo;
+
+    protected override void OnStart()
+    {
+        int n = Owner.ChildCount;
+        if (n == 0) return;
+        randomNo = Random.Range(0, n);
+        for (int i = 0; i < n; i++) Owner.GetChild(i).SetActive(i == randomNo);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (randomNo < Owner.ChildCount && TapInput.WentDown(Engine)) Owner.GetChild(randomNo).SetActive(false);
+    }
+}

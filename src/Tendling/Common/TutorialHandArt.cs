@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tendling.Platform;
+
+namespace Tendling.Common;
+
+/// <summary>
+/// Builds the friendly pointing hand the rooms use to guide the child. The object it returns sits exactly
+/// at the fingertip, so setting its world <see cref="SceneObject.Position"/> makes the finger touch that
+/// point, and turning it (<see cref="SceneObject.LocalRotation"/>) swings the hand about the fingertip.
+/// The picture itself is a child that taps gently towards the point.
+/// </summary>
+public static class TutorialHandArt
+{
+    public const string SvgPath = "common/hand.svg";
+    /// <summary>The fingertip in the picture: (96, 16) px of its 230 × 290 viewBox, as a pivot from the bottom left.</summary>
+    public static readonly Vector2 FingertipPivot = new(96f / 230f, 1f - 16f / 290f);
+    /// <summary>About 1.7 units tall: big enough to read at a glance, small enough to leave the prop in view.</summary>
+    public const float DefaultScale = 0.6f;
+    public const string SortingLayer = "Top";
+    public const int SortingOrder = 500;
+
+    /// <summary>
+    /// A hand whose fingertip touches <paramref name="fingertip"/> (world units). <paramref name="angle"/>
+    /// in degrees turns it counter-clockwise about the fingertip: 0 points up from below, 90 points left
+    /// from the right, 180 points down from above.
+    /// </summary>
+    public static SceneObject Create(Engine engine, Vector3 fingertip, SceneObject? parent = null,
+        string name = "TutorialHand", float angle = 0f, float scale = DefaultScale, bool tapping = true)
+    {
+        var hand = engine.CreateObject(name, parent);
+        hand.Position = fingertip;
+        hand.LocalRotation = angle;
+        var picture = engine.CreateObject("handPicture", hand);
+        picture.LocalScale = new Vector2(scale);
+        picture.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Art.Sprite(SvgPath, FingertipPivot);
+            r.SortingLayer = SortingLayer;
+            r.SortingOrder = SortingOrder;
+        });
+        if (tapping) picture.AddComponent<HandTap>();
+        return hand;
+    }
+}
+
+/// <summary>
+/// Draws the hand back along its finger and brings it in again, so it looks like it is tapping; at the
+/// middle of each beat the fingertip is exactly on its object's origin.
+/// </summary>
+public sealed class HandTap : Component
+{
+    /// <summary>How far the hand pulls back, in its parent's units.</summary>
+    public float lift = 0.22f;
+    /// <summary>Seconds per tap.</summary>
+    public float period = 1f;
+
+    private float _time;
+
+    protected override void OnEnabled()
+    {
+        _time = 0;
+        Place();
+    }
+
+    protected override void OnUpdate()
+    {
+        _time += Time.Delta;
+        if (period > 0 && _time >= period) _time %= period;
+        Place();
+    }
+
+    private void Place()
+    {
+        float phase = period > 0 ? _time / period : 0;
+        float back = 0.5f + 0.5f * MathF.Cos(phase * MathF.Tau);
+        LocalPosition = new Vector3(0, -lift * back, 0);
+    }
+}
