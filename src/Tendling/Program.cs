@@ -1,10 +1,99 @@
+using System.Globalization;
+using Tendling.Platform;
+using Tendling.Platform.Desktop;
+using Tendling.Tour;
+
 namespace Tendling;
 
 public static class Program
 {
+    private const string Help = """
+        Tendling — a care-and-play game for small children.
+
+        Usage: Tendling [options]
+          --scene NAME     start in the scene NAME (default: the game's first scene)
+          --tour DIR       visit every scene that has a tour (only NAME's with --scene), play its
+                           scripted steps and write DIR/<Scene>-<NN>-<step>.png for each, then quit
+          --frames N       quit after N frames
+          --windowed       open in a 1280 × 720 window (the default)
+          --fullscreen     open fullscreen (F11 toggles while running)
+          --fps N          frames per second to hold (default 60; 0 = as fast as possible)
+          --stats          print start-up and frame timings when quitting
+          --help           show this text
+        Keys: F11 fullscreen, Escape back.
+        """;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tendling: the window comes with the desktop backend.");
-        return 0;
+        string? scene = null, tour = null;
+        int frames = 0, fps = 60;
+        bool fullscreen = false, stats = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h": Console.WriteLine(Help); return 0;
+                    case "--scene": scene = Value(); break;
+                    case "--tour": tour = Value(); break;
+                    case "--frames": frames = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+                    case "--fps": fps = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+                    case "--windowed": fullscreen = false; break;
+                    case "--fullscreen": fullscreen = true; break;
+                    case "--stats": stats = true; break;
+                    default: throw new ArgumentException($"unknown option {a}");
+                }
+            }
+            catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+            {
+                Console.Error.WriteLine($"Tendling: {ex.Message}\n\n{Help}");
+                return 2;
+            }
+        }
+
+        var engine = new Engine(seed: Environment.TickCount);
+        engine.Log.Echo = Console.Error;
+        GameScenes.RegisterAll(engine);
+
+        string start = scene ?? GameScenes.StartScene;
+        if (!engine.Scenes.Contains(start))
+        {
+            Console.Error.WriteLine($"Tendling: no scene '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
+            return 2;
+        }
+
+        TourRunner? runner = null;
+        if (tour != null)
+        {
+            var plans = TourRegistry.All(engine.Scenes.Names).Where(p => scene == null || p.Scene == scene).ToList();
+            if (plans.Count == 0)
+            {
+                Console.Error.WriteLine($"Tendling: no tour for {(scene ?? "any scene")}");
+                return 2;
+            }
+            runner = new TourRunner(plans, tour);
+            // A tour starts in its first scene, so it does not wait for another one to load first.
+            start = plans[0].Scene;
+        }
+
+        using var host = new DesktopHost(engine, new DesktopOptions
+        {
+            Fullscreen = fullscreen,
+            TargetFps = fps,
+            MaxFrames = frames,
+            Stats = stats,
+            Director = runner,
+        });
+        host.Run(start);
+
+        if (runner != null)
+        {
+            Console.Error.WriteLine($"tour: {runner.Written.Count} screenshots in {tour}, {runner.Failed.Count} failed, {engine.Log.ErrorCount} errors");
+            return runner.Failed.Count == 0 && engine.Log.ErrorCount == 0 ? 0 : 1;
+        }
+        return engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

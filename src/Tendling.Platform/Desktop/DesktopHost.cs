@@ -1,0 +1,346 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tendling.Platform.Desktop;
+
+/// <summary>How the window starts and when it stops.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Tendling";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    /// <summary>Frames per second to hold; 0 runs as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Print start-up and frame timings to stderr on exit.</summary>
+    public bool Stats { get; init; }
+    /// <summary>Scripted input and screenshots (the tour); null for a person at the mouse.</summary>
+    public IDesktopDirector? Director { get; init; }
+}
+
+/// <summary>Drives a desktop run from a script: its input each frame, and what happens after each frame is drawn.</summary>
+public interface IDesktopDirector
+{
+    /// <summary>Before each engine step: this frame's input, or null for the real mouse.</summary>
+    RawInput? BeforeStep(DesktopHost host);
+    /// <summary>After the frame is drawn and before it is shown: the time to take a screenshot.</summary>
+    void AfterDraw(DesktopHost host);
+    bool IsFinished { get; }
+}
+
+/// <summary>
+/// The native window: steps the engine once per frame with the mouse (the desktop's input branch), draws the
+/// world through the main camera over the whole window and the canvases over it, plays sound through raylib.
+/// Escape is the back key, F11 toggles fullscreen, minimising pauses the app. Game code never closes it by
+/// throwing: the engine guards components and this loop guards the rest.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int MaxLoggedFaults = 20;
+    // After a scene switch, hold its first frames until its art is in, but never longer than this.
+    private const double ArtGateSeconds = 0.4;
+
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private TextureStore? _store;
+    private MaskShader? _maskShader;
+    private WorldRenderer? _world;
+    private CanvasRenderer? _canvas;
+    private TextRenderer? _text;
+    private RaylibAudio? _audio;
+    private readonly SceneAssetScanner _scanner = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
+    private int _faults;
+    private bool _sceneChanged;
+    private double _sceneStartedAt;
+    private bool _gateOpen;
+    private bool _collected = true;
+    private bool _minimized, _focused = true;
+
+    // timings
+    private double _firstFrameMs = -1, _artReadyMs = -1;
+    private readonly List<double> _frameWorkMs = new();
+
+    public Engine Engine => _engine;
+    public long FrameCount { get; private set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>The scene's art is all on the GPU and drawn (nothing left to stream in).</summary>
+    public bool ArtSettled => _gateOpen && _store != null && _store.PendingForScene == 0 && (_world?.MissingLastFrame ?? 0) == 0;
+    public bool AudioAvailable => _audio?.IsAvailable ?? false;
+    public double FirstFrameMs => _firstFrameMs;
+    public double ArtReadyMs => _artReadyMs;
+
+    public DesktopHost(Engine engine, DesktopOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new DesktopOptions();
+        _engine.SceneLoaded += _ => _sceneChanged = true;
+    }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits, or the frame limit or script ends.</summary>
+    public int Run(string startScene)
+    {
+        Open();
+        try
+        {
+            Guard("loading " + startScene, () => _engine.LoadSceneNow(startScene));
+            Loop();
+        }
+        finally
+        {
+            if (_options.Stats) PrintStats();
+            Dispose();
+        }
+        return 0;
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _engine.Art.DiskCache ??= new ArtCache(ArtCache.DefaultFolder());
+        StartIcon();
+        UpdateScreenSize();
+
+        _store = new TextureStore(_engine.Art, _engine.Log);
+        _maskShader = new MaskShader();
+        if (!_maskShader.IsValid) _engine.Log.Write("Desktop: mask shader did not compile; masked sprites show unmasked");
+        _world = new WorldRenderer(_store, _maskShader);
+        _text = new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root));
+        _canvas = new CanvasRenderer(_store, _text);
+
+        _audio = RaylibAudio.Open(_engine);
+        _engine.Audio.Backend = _audio;
+    }
+
+    // The icon is made off the main thread (an SVG parse costs more than the whole first frame) and set once ready.
+    private Task<PixelImage?>? _icon;
+
+    private void StartIcon()
+    {
+        const string iconPath = "icon.svg";
+        if (!_engine.Art.Exists(iconPath)) return;
+        var art = _engine.Art;
+        var sprite = art.Sprite(iconPath);
+        _icon = Task.Run(() =>
+        {
+            try
+            {
+                var img = art.Rasterize(iconPath, ArtLibrary.ScaleBucket(128f / Math.Max(sprite.Width, sprite.Height)));
+                return (PixelImage?)Unpremultiply(img);
+            }
+            catch (Exception) { return null; }
+        });
+    }
+
+    private void SetIconWhenReady()
+    {
+        if (_icon is not { IsCompleted: true } task) return;
+        _icon = null;
+        if (task.IsCompletedSuccessfully && task.Result is { } px)
+            unsafe
+            {
+                fixed (byte* p = px.Data)
+                    Raylib.SetWindowIcon(new Image { Data = p, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+        else _engine.Log.Write("Desktop: no window icon");
+    }
+
+    private static PixelImage Unpremultiply(RasterImage img)
+    {
+        var d = (byte[])img.Pixels.Clone();
+        for (int i = 0; i < d.Length; i += 4)
+        {
+            int a = d[i + 3];
+            if (a == 0 || a == 255) continue;
+            d[i] = (byte)Math.Min(255, d[i] * 255 / a);
+            d[i + 1] = (byte)Math.Min(255, d[i + 1] * 255 / a);
+            d[i + 2] = (byte)Math.Min(255, d[i + 2] * 255 / a);
+        }
+        return new PixelImage(img.Width, img.Height, d);
+    }
+
+    private void UpdateScreenSize()
+    {
+        Width = Math.Max(1, Raylib.GetScreenWidth());
+        Height = Math.Max(1, Raylib.GetScreenHeight());
+        _engine.Screen.Width = Width;
+        _engine.Screen.Height = Height;
+    }
+
+    private void Loop()
+    {
+        var director = _options.Director;
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        {
+            if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
+            if (director != null && director.IsFinished) break;
+            double frameStart = _clock.Elapsed.TotalMilliseconds;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize();
+            WatchWindowState();
+            SetIconWhenReady();
+
+            RawInput raw = default;
+            bool scripted = false;
+            if (director != null)
+            {
+                RawInput? r = null;
+                Guard("tour", () => r = director.BeforeStep(this));
+                if (r is { } given) { raw = given; scripted = true; }
+            }
+            if (!scripted) raw = ReadInput();
+
+            // A script runs on game time, a frame at a time, whatever the wall clock does.
+            float dt = scripted || director != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (!_minimized) Guard("frame", () => _engine.Step(dt, raw));
+            if (_sceneChanged) OnSceneChanged();
+            Guard("audio", () => _audio!.Update(_audio.Sources));
+            _store!.Pump(budgetMs: 6);
+
+            Raylib.BeginDrawing();
+            Guard("drawing", Draw);
+            if (director != null) Guard("tour", () => director.AfterDraw(this));
+            _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
+            Raylib.EndDrawing();
+            _text!.EndFrame();
+
+            FrameCount++;
+            if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
+            if (_artReadyMs < 0 && ArtSettled) _artReadyMs = (DateTime.Now - _processStart).TotalMilliseconds;
+            if (!_collected && _gateOpen && _clock.Elapsed.TotalSeconds - _sceneStartedAt > 2.0)
+            {
+                _collected = true;
+                _store.CollectOld();
+            }
+        }
+    }
+
+    private RawInput ReadInput() => new()
+    {
+        MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+        MousePosition = Raylib.GetMousePosition(),
+        BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+    };
+
+    private void WatchWindowState()
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Guard("pause", () => _engine.SetPaused(minimized));
+            _audio?.SetPaused(minimized);
+        }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Guard("focus", () => _engine.SetFocus(focused));
+        }
+    }
+
+    private void OnSceneChanged()
+    {
+        _sceneChanged = false;
+        _store!.BeginScene();
+        _sceneStartedAt = _clock.Elapsed.TotalSeconds;
+        _gateOpen = false;
+        _collected = false;
+        Guard("preloading", () =>
+        {
+            var cam = _engine.MainCamera;
+            _scanner.Scan(_engine, cam != null ? Height / cam.ViewHeight : Height / 10.8f);
+            foreach (var (sprite, scale) in _scanner.Sprites) _store.Prefetch(sprite, scale);
+            if (_audio is { IsAvailable: true } audio && _scanner.Clips.Count > 0)
+            {
+                var clips = _scanner.Clips.ToArray();
+                // Synthesis and encoding on the thread pool; the device upload happens on first play.
+                ThreadPool.QueueUserWorkItem(_ => { foreach (var c in clips) audio.Prepare(c); });
+            }
+        });
+    }
+
+    private void Draw()
+    {
+        var cam = _engine.MainCamera;
+        var bg = cam != null && cam.IsLive ? cam.Background : new Color(1, 0.97f, 0.93f);
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255));
+        if (!_gateOpen)
+        {
+            _gateOpen = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
+            if (!_gateOpen) return;
+        }
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (cam != null && cam.IsLive) _world!.Draw(_engine, cam, Width, Height, rw, rh);
+        _canvas!.Draw(_engine, Width, Height);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Writes what is on screen now as a PNG (call from <see cref="IDesktopDirector.AfterDraw"/>).</summary>
+    public void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        unsafe
+        {
+            // The back buffer's alpha is whatever blending left there; a screenshot is opaque.
+            var p = (byte*)image.Data;
+            int n = image.Width * image.Height;
+            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                for (int i = 0; i < n; i++) p[i * 4 + 3] = 255;
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Waits (without drawing) up to <paramref name="maxMs"/> for the current scene's pictures.</summary>
+    public void FinishArt(double maxMs) => _store?.Finish(maxMs);
+
+    private void Guard(string what, Action action)
+    {
+        try { action(); }
+        catch (Exception ex)
+        {
+            _faults++;
+            if (_faults <= MaxLoggedFaults) _engine.Log.Error($"{what}: {ex}");
+            else if (_faults == MaxLoggedFaults + 1) _engine.Log.Error("more faults follow; no longer logged");
+        }
+    }
+
+    private void PrintStats()
+    {
+        var work = _frameWorkMs.Skip(Math.Min(30, _frameWorkMs.Count / 4)).OrderBy(x => x).ToArray();
+        double avg = work.Length > 0 ? work.Average() : 0, p95 = work.Length > 0 ? work[(int)(work.Length * 0.95)] : 0;
+        double wall = _clock.Elapsed.TotalSeconds;
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={FrameCount / Math.Max(1e-3, wall):0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")}"));
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        _engine.Audio.Backend = null;
+        _store?.Dispose();
+        _store = null;
+        _maskShader?.Dispose();
+        _text?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,376 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tendling.Platform.Desktop;
+
+/// <summary>Where a sprite's pixels sit on the GPU: a texture and the part of it that is the sprite.</summary>
+internal readonly record struct TexRegion(uint TextureId, float U0, float V0, float U1, float V1, float Scale)
+{
+    public bool IsValid => TextureId != 0;
+}
+
+/// <summary>
+/// Textures for the sprites being drawn. Pictures are rasterized on worker threads at the scale they are
+/// drawn (quarter-octave steps), then packed into atlas pages on the main thread within a time budget, so a
+/// frame never waits for art. Pages belong to a scene ("generation"): once the next scene is up, pages holding
+/// only the old scene's pictures are dropped.
+/// </summary>
+internal sealed class TextureStore : IDisposable
+{
+    public const int PageSize = 2048;
+    private const int Pad = 2;
+    // Pictures bigger than this on either side get a texture of their own.
+    private const int MaxAtlasSide = 1024;
+    private const int MaxSide = 4096;
+
+    internal sealed class Entry
+    {
+        public string? SvgPath;
+        public PixelImage? Pixels;
+        public float Width, Height;          // source size (SVG pixels)
+        public TexRegion Region;             // what is drawn now
+        public float Requested;              // highest scale asked of a worker and not yet uploaded
+        public int Generation;               // last scene that used it
+        public Page? Page;                   // atlas page holding it, if any
+        public uint OwnTexture;              // own texture, if it is too big for a page (or code-made)
+        public int PixelsVersion = -1;
+        public long Area;
+        public float WantedMax;              // biggest scale wanted since the last shrink check
+        public double WantedSince;
+    }
+
+    internal sealed class Page
+    {
+        public required Texture2D Texture;
+        public required AtlasPacker Packer;
+        public int Generation;
+        public long LiveArea;
+    }
+
+    private readonly record struct Job(Entry Entry, float Scale, int Generation, bool Prefetch);
+
+    private readonly ArtLibrary _art;
+    private readonly DebugLog _log;
+    private readonly Dictionary<string, Entry> _svg = new();
+    private readonly Dictionary<PixelImage, Entry> _pixels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Page> _pages = new();
+    private readonly ConcurrentQueue<(Job Job, RasterImage? Image)> _done = new();
+    private readonly object _queueGate = new();
+    private readonly LinkedList<Job> _queue = new();
+    private readonly SemaphoreSlim _work = new(0);
+    private readonly Thread[] _workers;
+    private volatile bool _stopping;
+    private int _generation = 1;
+    private int _inFlightCurrent;   // jobs of the current scene not yet uploaded
+    private byte[] _scratch = Array.Empty<byte>();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public int Generation => _generation;
+    public int PendingForScene => Volatile.Read(ref _inFlightCurrent);
+    public int PageCount => _pages.Count;
+    public int Uploaded { get; private set; }
+
+    public TextureStore(ArtLibrary art, DebugLog log)
+    {
+        _art = art;
+        _log = log;
+        // Leave a core for the main thread: the frame must keep its pace while art streams in.
+        int n = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+        _workers = new Thread[n];
+        for (int i = 0; i < n; i++)
+        {
+            _workers[i] = new Thread(WorkerLoop) { IsBackground = true, Name = "art-" + i, Priority = ThreadPriority.BelowNormal };
+            _workers[i].Start();
+        }
+    }
+
+    // ---------- asking for textures ----------
+
+    /// <summary>
+    /// The texture to draw a sprite with, asking for a sharper one when it is drawn bigger than its texture.
+    /// <paramref name="wantedScale"/> is texture pixels per source pixel on screen. False while none is ready yet.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float wantedScale, out TexRegion region)
+    {
+        var e = EntryFor(sprite);
+        if (e == null) { region = default; return false; }
+        Want(e, wantedScale, prefetch: false);
+        region = e.Region;
+        return region.IsValid;
+    }
+
+    /// <summary>Starts loading a sprite that the scene may show later.</summary>
+    public void Prefetch(Sprite sprite, float wantedScale)
+    {
+        var e = EntryFor(sprite);
+        if (e != null) Want(e, wantedScale, prefetch: true);
+    }
+
+    private Entry? EntryFor(Sprite sprite)
+    {
+        if (sprite.Pixels is { } px)
+        {
+            if (!_pixels.TryGetValue(px, out var pe))
+                _pixels[px] = pe = new Entry { Pixels = px, Width = px.Width, Height = px.Height };
+            pe.Generation = _generation;
+            if (pe.PixelsVersion != px.Version) UploadPixels(pe);
+            return pe;
+        }
+        if (sprite.SvgPath == null) return null;
+        if (!_svg.TryGetValue(sprite.SvgPath, out var e))
+            _svg[sprite.SvgPath] = e = new Entry { SvgPath = sprite.SvgPath, Width = sprite.Width, Height = sprite.Height };
+        return e;
+    }
+
+    private void Want(Entry e, float wantedScale, bool prefetch)
+    {
+        if (e.Pixels != null) return;
+        bool wasOld = e.Generation != _generation;
+        e.Generation = _generation;
+        float scale = Math.Min(ArtLibrary.ScaleBucket(wantedScale), MaxScaleFor(e));
+        double now = _clock.Elapsed.TotalSeconds;
+        if (scale > e.WantedMax || now - e.WantedSince > 2.0)
+        {
+            if (now - e.WantedSince > 2.0) { e.WantedMax = 0; e.WantedSince = now; }
+            e.WantedMax = Math.Max(e.WantedMax, scale);
+        }
+
+        float have = e.Region.IsValid ? e.Region.Scale : 0f;
+        float asked = Math.Max(have, e.Requested);
+        bool sharper = scale > asked * 1.01f;
+        // Much smaller on screen for a while (the window shrank): a smaller texture looks cleaner and frees memory.
+        bool smaller = have > 0 && e.Requested == 0 && e.WantedMax > 0 && have > e.WantedMax * 2.2f && now - e.WantedSince > 1.0;
+        // Still in an old scene's page: move it to this scene's pages so the old one can go.
+        bool move = wasOld && e.Page != null && e.Requested == 0 && have > 0 && e.Page.Generation != _generation;
+        if (!sharper && !smaller && !move) return;
+        float target = sharper ? scale : smaller ? e.WantedMax : have;
+        e.Requested = target;
+        Enqueue(new Job(e, target, _generation, prefetch));
+    }
+
+    private static float MaxScaleFor(Entry e) => MaxSide / Math.Max(1f, Math.Max(e.Width, e.Height));
+
+    private void Enqueue(Job job)
+    {
+        Interlocked.Increment(ref _inFlightCurrent);
+        lock (_queueGate)
+        {
+            // What is on screen now goes before what a scene might show later.
+            if (job.Prefetch) _queue.AddLast(job);
+            else _queue.AddFirst(job);
+        }
+        _work.Release();
+    }
+
+    private void WorkerLoop()
+    {
+        while (!_stopping)
+        {
+            _work.Wait();
+            if (_stopping) return;
+            Job job;
+            lock (_queueGate)
+            {
+                if (_queue.Count == 0) continue;
+                job = _queue.First!.Value;
+                _queue.RemoveFirst();
+            }
+            RasterImage? img = null;
+            if (job.Generation == Volatile.Read(ref _generation) || job.Entry.Generation == Volatile.Read(ref _generation))
+            {
+                try { img = _art.Rasterize(job.Entry.SvgPath!, job.Scale); }
+                catch (Exception ex) { _log.Write($"Art: could not rasterize {job.Entry.SvgPath}: {ex.Message}"); }
+            }
+            _done.Enqueue((job, img));
+        }
+    }
+
+    // ---------- uploading (main thread) ----------
+
+    /// <summary>Uploads finished pictures for up to <paramref name="budgetMs"/> milliseconds.</summary>
+    public void Pump(double budgetMs)
+    {
+        var start = _clock.Elapsed.TotalMilliseconds;
+        while (_done.TryDequeue(out var item))
+        {
+            var (job, img) = item;
+            var e = job.Entry;
+            if (job.Generation == _generation) Interlocked.Decrement(ref _inFlightCurrent);
+            if (e.Requested == job.Scale) e.Requested = 0;
+            if (img != null && e.Generation == _generation)
+            {
+                try { Place(e, img, job.Scale); }
+                catch (Exception ex) { _log.Write($"Art: upload failed for {e.SvgPath}: {ex.Message}"); }
+            }
+            if (_clock.Elapsed.TotalMilliseconds - start > budgetMs) break;
+        }
+    }
+
+    /// <summary>Uploads everything that is finished, waiting up to <paramref name="maxMs"/> for the current scene's art.</summary>
+    public void Finish(double maxMs)
+    {
+        var until = _clock.Elapsed.TotalMilliseconds + maxMs;
+        while (PendingForScene > 0 && _clock.Elapsed.TotalMilliseconds < until)
+        {
+            Pump(double.MaxValue);
+            if (PendingForScene > 0) Thread.Sleep(1);
+        }
+        Pump(double.MaxValue);
+    }
+
+    private void Place(Entry e, RasterImage img, float scale)
+    {
+        Release(e);
+        e.Area = (long)(img.Width + Pad * 2) * (img.Height + Pad * 2);
+        if (img.Width > MaxAtlasSide || img.Height > MaxAtlasSide)
+        {
+            e.OwnTexture = LoadTexture(img.Width, img.Height, img.Pixels);
+            e.Region = new TexRegion(e.OwnTexture, 0, 0, 1, 1, scale);
+            Uploaded++;
+            return;
+        }
+        int w = img.Width + Pad * 2, h = img.Height + Pad * 2;
+        Page? page = null;
+        int x = 0, y = 0;
+        foreach (var p in _pages)
+            if (p.Generation == _generation && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+        if (page == null)
+        {
+            page = NewPage();
+            if (!page.Packer.TryPlace(w, h, out x, out y)) throw new InvalidOperationException("picture does not fit a page");
+        }
+        // Upload with a transparent border so bilinear filtering never picks up a neighbour.
+        int need = w * h * 4;
+        if (_scratch.Length < need) _scratch = new byte[need];
+        Array.Clear(_scratch, 0, need);
+        for (int row = 0; row < img.Height; row++)
+            Buffer.BlockCopy(img.Pixels, row * img.Width * 4, _scratch, ((row + Pad) * w + Pad) * 4, img.Width * 4);
+        unsafe
+        {
+            fixed (byte* p = _scratch)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
+        }
+        page.LiveArea += e.Area;
+        e.Page = page;
+        float inv = 1f / PageSize;
+        e.Region = new TexRegion(page.Texture.Id, (x + Pad) * inv, (y + Pad) * inv, (x + Pad + img.Width) * inv, (y + Pad + img.Height) * inv, scale);
+        Uploaded++;
+    }
+
+    private Page NewPage()
+    {
+        var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var page = new Page { Texture = tex, Packer = new AtlasPacker(PageSize), Generation = _generation };
+        _pages.Add(page);
+        return page;
+    }
+
+    private static unsafe uint LoadTexture(int w, int h, byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex.Id;
+        }
+    }
+
+    /// <summary>Code-made pixels are straight alpha: premultiply on the way up, again whenever they change.</summary>
+    private void UploadPixels(Entry e)
+    {
+        var px = e.Pixels!;
+        int need = px.Width * px.Height * 4;
+        var data = new byte[need];
+        var src = px.Data;
+        for (int i = 0; i < need; i += 4)
+        {
+            int a = src[i + 3];
+            data[i] = (byte)((src[i] * a + 127) / 255);
+            data[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            data[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            data[i + 3] = (byte)a;
+        }
+        if (e.OwnTexture != 0 && e.PixelsVersion >= 0)
+        {
+            unsafe
+            {
+                fixed (byte* p = data)
+                    Raylib.UpdateTexture(new Texture2D { Id = e.OwnTexture, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, p);
+            }
+        }
+        else
+        {
+            e.OwnTexture = LoadTexture(px.Width, px.Height, data);
+            e.Region = new TexRegion(e.OwnTexture, 0, 0, 1, 1, 1f);
+        }
+        e.PixelsVersion = px.Version;
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.OwnTexture != 0)
+        {
+            Rlgl.UnloadTexture(e.OwnTexture);
+            e.OwnTexture = 0;
+        }
+        if (e.Page != null)
+        {
+            e.Page.LiveArea -= e.Area;
+            e.Page = null;
+        }
+        e.Region = default;
+    }
+
+    // ---------- scenes ----------
+
+    /// <summary>A new scene starts: what it asks for from now on goes to fresh pages.</summary>
+    public void BeginScene()
+    {
+        Interlocked.Increment(ref _generation);
+        Volatile.Write(ref _inFlightCurrent, 0);
+        lock (_queueGate)
+        {
+            // Work for the old scene that never started is dropped; the new scene asks again for what it needs.
+            foreach (var j in _queue) j.Entry.Requested = 0;
+            _queue.Clear();
+        }
+        foreach (var e in _svg.Values) if (e.Requested > 0 && e.Generation != _generation) e.Requested = 0;
+    }
+
+    /// <summary>Drops pictures no longer used by the current scene, and pages left empty.</summary>
+    public void CollectOld()
+    {
+        var stale = new List<string>();
+        foreach (var (k, e) in _svg)
+            if (e.Generation != _generation && e.Requested == 0) { Release(e); stale.Add(k); }
+        foreach (var k in stale) _svg.Remove(k);
+        foreach (var (px, e) in _pixels.ToList())
+            if (e.Generation != _generation) { Release(e); _pixels.Remove(px); }
+        for (int i = _pages.Count - 1; i >= 0; i--)
+            if (_pages[i].LiveArea <= 0 && _pages[i].Generation != _generation)
+            {
+                Raylib.UnloadTexture(_pages[i].Texture);
+                _pages.RemoveAt(i);
+            }
+    }
+
+    /// <summary>Every texture, e.g. to look at the atlas while debugging.</summary>
+    public IEnumerable<Texture2D> Pages => _pages.Select(p => p.Texture);
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _work.Release(_workers.Length);
+        foreach (var e in _svg.Values) Release(e);
+        foreach (var e in _pixels.Values) Release(e);
+        foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Tendling.Platform;
+
+/// <summary>
+/// The art pipeline: SVG files parsed once with Svg.Skia, rasterized into premultiplied RGBA at the size they
+/// are drawn, cached on disk by content and scale; plus the readable copies and outlines that game code needs.
+/// Everything here is safe to call from worker threads.
+/// </summary>
+public sealed partial class ArtLibrary
+{
+    /// <summary>Where rasterized pictures are kept between runs; null keeps nothing (tests, tools).</summary>
+    public ArtCache? DiskCache { get; set; }
+
+    /// <summary>How many pictures were rasterized (not read from the disk cache) by this library.</summary>
+    public int RasterizedCount => _rasterized;
+    private int _rasterized;
+
+    // Parsed pictures and file facts are shared by every library in the process: tests build many engines.
+    private static readonly ConcurrentDictionary<string, Lazy<SourceFile>> s_sources = new();
+    private static readonly ConcurrentDictionary<(string, Vector2, float, long), List<Vector2[]>> s_outlines = new();
+
+    private sealed class SourceFile
+    {
+        public required string FullPath;
+        public required long Stamp;
+        public required string Hash;
+        public required float Width;
+        public required float Height;
+        private SKPicture? _picture;
+        private readonly object _gate = new();
+
+        public SKPicture? Picture
+        {
+            get
+            {
+                lock (_gate)
+                {
+                    if (_picture != null) return _picture;
+                    try { _picture = SKSvg.CreateFromFile(FullPath).Picture; }
+                    catch (Exception) { _picture = null; }
+                    return _picture;
+                }
+            }
+        }
+    }
+
+    private SourceFile Source(string path)
+    {
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
+        long stamp = File.Exists(full) ? File.GetLastWriteTimeUtc(full).Ticks ^ new FileInfo(full).Length : 0;
+        var lazy = s_sources.GetOrAdd(full, f => new Lazy<SourceFile>(() => LoadSource(f, stamp)));
+        if (lazy.Value.Stamp != stamp)
+        {
+            // Edited while running (an artist at work): read it again.
+            var fresh = new Lazy<SourceFile>(() => LoadSource(full, stamp));
+            s_sources[full] = fresh;
+            return fresh.Value;
+        }
+        return lazy.Value;
+    }
+
+    private static SourceFile LoadSource(string full, long stamp)
+    {
+        var bytes = File.Exists(full) ? File.ReadAllBytes(full) : Array.Empty<byte>();
+        var (w, h) = ReadSvgSize(full);
+        return new SourceFile { FullPath = full, Stamp = stamp, Hash = ArtCache.ContentHash(bytes), Width = w, Height = h };
+    }
+
+    /// <summary>The content hash the disk cache files a picture under.</summary>
+    public string ContentHashOf(string path) => Source(path).Hash;
+
+    /// <summary>
+    /// Rounds a wanted scale (texture pixels per SVG pixel) up to a quarter octave, so small changes in size
+    /// reuse one texture and the disk cache sees a few stable keys.
+    /// </summary>
+    public static float ScaleBucket(float wanted)
+    {
+        if (!(wanted > 0)) wanted = 1f / 64f;
+        float steps = MathF.Ceiling(MathF.Log2(wanted) * 4f - 1e-3f);
+        steps = Math.Clamp(steps, -24f, 16f);
+        return MathF.Pow(2f, steps / 4f);
+    }
+
+    /// <summary>Pixel size of a picture rasterized at a scale: at least 1 × 1.</summary>
+    public static (int W, int H) RasterSize(float width, float height, float scale) =>
+        (Math.Max(1, (int)MathF.Ceiling(width * scale - 1e-3f)), Math.Max(1, (int)MathF.Ceiling(height * scale - 1e-3f)));
+
+    /// <summary>Premultiplied RGBA of an SVG file at a scale, from the disk cache when it has it.</summary>
+    public RasterImage Rasterize(string svgPath, float scale)
+    {
+        var src = Source(svgPath);
+        var key = ArtCache.Key(src.Hash, scale);
+        if (DiskCache != null && DiskCache.TryLoad(key, out var cached)) return cached;
+        var image = Render(src, scale, SKAlphaType.Premul);
+        Interlocked.Increment(ref _rasterized);
+        DiskCache?.Store(key, image);
+        return image;
+    }
+
+    private static RasterImage Render(SourceFile src, float scale, SKAlphaType alpha)
+    {
+        var (w, h) = RasterSize(src.Width, src.Height, scale);
+        var pixels = new byte[w * h * 4];
+        var picture = src.Picture;
+        if (picture == null) return new RasterImage(w, h, pixels);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, alpha);
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, w * 4);
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                var cull = picture.CullRect;
+                canvas.Scale(w / Math.Max(1e-3f, cull.Width), h / Math.Max(1e-3f, cull.Height));
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+        }
+        return new RasterImage(w, h, pixels);
+    }
+
+    /// <summary>
+    /// A readable, editable copy of a sprite's pixels (straight alpha) at <paramref name="scale"/> texture pixels
+    /// per SVG pixel, for textures that code changes (the wipeable fog). Code-made sprites are copied as they are.
+    /// </summary>
+    public PixelImage ReadPixels(Sprite sprite, float scale = 1f)
+    {
+        if (sprite.Pixels is { } own) return new PixelImage(own.Width, own.Height, (byte[])own.Data.Clone());
+        if (sprite.SvgPath == null) return new PixelImage(1, 1);
+        var img = Render(Source(sprite.SvgPath), scale, SKAlphaType.Unpremul);
+        return new PixelImage(img.Width, img.Height, img.Pixels);
+    }
+
+    /// <summary>
+    /// The visible shape of a sprite as closed polygons in its local units (pivot at the origin, y up), for a
+    /// polygon collider. Only outer boundaries are returned: a hole in a prop still counts as the prop.
+    /// </summary>
+    public List<Vector2[]> Outline(Sprite sprite, float alphaThreshold = 0.5f)
+    {
+        if (sprite.outline != null) return sprite.outline;
+        long stamp = 0;
+        string id;
+        if (sprite.SvgPath != null)
+        {
+            var src = Source(sprite.SvgPath);
+            id = src.FullPath;
+            stamp = src.Stamp;
+        }
+        else id = "pixels:" + sprite.Name + ":" + sprite.GetHashCode();
+
+        var key = (id + "@" + alphaThreshold, sprite.Pivot, sprite.PixelsPerUnit, stamp);
+        if (!s_outlines.TryGetValue(key, out var paths))
+        {
+            paths = TraceOutline(sprite, alphaThreshold);
+            if (sprite.SvgPath != null) s_outlines[key] = paths;
+        }
+        sprite.outline = paths;
+        return paths;
+    }
+
+    private List<Vector2[]> TraceOutline(Sprite sprite, float alphaThreshold)
+    {
+        int rw, rh;
+        byte[] rgba;
+        if (sprite.Pixels is { } px)
+        {
+            rw = px.Width; rh = px.Height; rgba = px.Data;
+        }
+        else if (sprite.SvgPath != null)
+        {
+            // ~200 pixels across is plenty for a finger and keeps tracing cheap.
+            var src = Source(sprite.SvgPath);
+            float scale = Math.Min(1f, 200f / Math.Max(1f, Math.Max(src.Width, src.Height)));
+            var img = Render(src, scale, SKAlphaType.Premul);
+            rw = img.Width; rh = img.Height; rgba = img.Pixels;
+        }
+        else return new List<Vector2[]>();
+
+        byte cut = (byte)Math.Clamp((int)MathF.Round(alphaThreshold * 255f), 1, 255);
+        var loops = OutlineTracer.Trace(rw, rh, (x, y) => rgba[(y * rw + x) * 4 + 3] >= cut, tolerance: 0.9f, minArea: 6f);
+
+        // Raster pixels (y down) → local units with the pivot at the origin (y up). The raster spans the whole picture.
+        float sx = sprite.Width / rw / sprite.PixelsPerUnit, sy = sprite.Height / rh / sprite.PixelsPerUnit;
+        var origin = sprite.Pivot * sprite.WorldSize;
+        var result = new List<Vector2[]>(loops.Count);
+        foreach (var loop in loops)
+        {
+            var pts = new Vector2[loop.Count];
+            for (int i = 0; i < loop.Count; i++)
+                pts[i] = new Vector2(loop[i].X * sx, (rh - loop[i].Y) * sy) - origin;
+            result.Add(pts);
+        }
+        return result;
+    }
+}

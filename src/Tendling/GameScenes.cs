@@ -1,0 +1,16 @@
+using Tendling.Platform;
+using Tendling.Sandbox;
+
+namespace Tendling;
+
+/// <summary>Every scene of the game by name. Add a line per scene; the order is also the order of the tour.</summary>
+public static class GameScenes
+{
+    /// <summary>Where the game starts when no scene is named on the command line.</summary>
+    public const string StartScene = SandboxScene.Name;
+
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+}

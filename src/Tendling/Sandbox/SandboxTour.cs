@@ -1,0 +1,13 @@
+using Tendling.Tour;
+
+namespace Tendling.Sandbox;
+
+internal sealed class SandboxTour : ISceneTour
+{
+    public string Scene => SandboxScene.Name;
+
+    public void Steps(TourPlan t) => t
+        .Step("start", wait: 0.5f)
+        .Step("pressed", d => d.Press("chimeButton"), wait: 0.1f)
+        .Step("confetti", d => d.ReleaseScreen(), wait: 0.35f);
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Tendling.Platform;
+using Tendling.Platform.Desktop;
+
+namespace Tendling.Tests.Desktop;
+
+/// <summary>The art pipeline's logic: cache keys and reuse, premultiplied pixels, outlines, scale steps, preloading.</summary>
+public sealed class ArtPipelineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tendling-art-" + Guid.NewGuid().ToString("N"));
+    private string ArtDir => Path.Combine(_dir, "art");
+    private string CacheDir => Path.Combine(_dir, "cache");
+
+    public ArtPipelineTests() => Directory.CreateDirectory(ArtDir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private ArtLibrary Library(bool cache = true) => new(ArtDir) { DiskCache = cache ? new ArtCache(CacheDir) : null };
+
+    private string Svg(string name, string body, int w = 200, int h = 100)
+    {
+        var path = Path.Combine(ArtDir, name);
+        File.WriteAllText(path, $"<svg xmlns='http://www.w3.org/2000/svg' width='{w}' height='{h}' viewBox='0 0 {w} {h}'>{body}</svg>");
+        return name;
+    }
+
+    private const string HalfRedSquare = "<rect x='0' y='0' width='200' height='100' fill='#FF0000' fill-opacity='0.5'/>";
+
+    [Fact]
+    public void Cache_key_follows_content_and_scale_not_the_path()
+    {
+        var lib = Library();
+        var a = Svg("a.svg", HalfRedSquare);
+        var b = Svg("b.svg", HalfRedSquare);
+        var c = Svg("c.svg", "<circle cx='50' cy='50' r='40' fill='#00FF00'/>");
+
+        Assert.Equal(lib.ContentHashOf(a), lib.ContentHashOf(b));
+        Assert.NotEqual(lib.ContentHashOf(a), lib.ContentHashOf(c));
+        Assert.Equal(ArtCache.Key(lib.ContentHashOf(a), 0.5f), ArtCache.Key(lib.ContentHashOf(b), 0.5f));
+        Assert.NotEqual(ArtCache.Key(lib.ContentHashOf(a), 0.5f), ArtCache.Key(lib.ContentHashOf(a), 0.7071f));
+    }
+
+    [Fact]
+    public void A_picture_is_rasterized_once_then_read_from_disk_even_by_a_new_library_or_under_another_name()
+    {
+        var a = Svg("a.svg", HalfRedSquare);
+        var first = Library();
+        var made = first.Rasterize(a, 0.5f);
+        Assert.Equal((100, 50), (made.Width, made.Height));
+        Assert.Equal(1, first.RasterizedCount);
+
+        var second = Library();
+        var again = second.Rasterize(a, 0.5f);
+        var renamed = second.Rasterize(Svg("copy.svg", HalfRedSquare), 0.5f);
+        Assert.Equal(0, second.RasterizedCount);
+        Assert.Equal(2, second.DiskCache!.Hits);
+        Assert.Equal(made.Pixels, again.Pixels);
+        Assert.Equal(made.Pixels, renamed.Pixels);
+
+        second.Rasterize(a, 1f);
+        Assert.Equal(1, second.RasterizedCount); // another scale is another picture
+    }
+
+    [Fact]
+    public void An_edited_file_is_rasterized_afresh_and_a_damaged_cache_file_is_replaced()
+    {
+        var a = Svg("a.svg", HalfRedSquare);
+        var lib = Library();
+        var before = lib.Rasterize(a, 0.25f);
+        File.SetLastWriteTimeUtc(Path.Combine(ArtDir, a), DateTime.UtcNow.AddSeconds(-10));
+        Svg("a.svg", "<rect x='0' y='0' width='200' height='100' fill='#0000FF'/>");
+        var after = lib.Rasterize(a, 0.25f);
+        Assert.NotEqual(before.Pixels, after.Pixels);
+        Assert.Equal(255, after.Pixels[2]); // blue now
+
+        var key = ArtCache.Key(lib.ContentHashOf(a), 0.25f);
+        File.WriteAllBytes(lib.DiskCache!.PathFor(key), new byte[] { 1, 2, 3 });
+        var fresh = Library();
+        Assert.Equal(after.Pixels, fresh.Rasterize(a, 0.25f).Pixels);
+        Assert.Equal(1, fresh.RasterizedCount);
+    }
+
+    [Fact]
+    public void Rasters_are_premultiplied_and_the_readable_copy_is_straight_alpha()
+    {
+        var lib = Library(cache: false);
+        var a = Svg("a.svg", HalfRedSquare);
+        var premul = lib.Rasterize(a, 0.1f);
+        int mid = (premul.Height / 2 * premul.Width + premul.Width / 2) * 4;
+        Assert.InRange(premul.Pixels[mid], 126, 129);     // red × alpha
+        Assert.InRange(premul.Pixels[mid + 3], 126, 129);
+
+        var copy = lib.ReadPixels(lib.Sprite(a), 0.1f);
+        Assert.Equal((premul.Width, premul.Height), (copy.Width, copy.Height));
+        Assert.Equal(255, copy.Data[mid]);
+        Assert.InRange(copy.AlphaAt(copy.Width / 2, copy.Height / 2), 126, 129);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.6667f, 0.7071f)]   // a 720p window
+    [InlineData(1.01f, 1.1892f)]     // always rounds up: never drawn blurrier than asked
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0.015625f)]      // nothing sensible asked: the smallest step
+    public void Scales_round_up_to_quarter_octaves(float wanted, float bucket) =>
+        Assert.Equal(bucket, ArtLibrary.ScaleBucket(wanted), 3);
+
+    [Fact]
+    public void Outline_is_in_local_units_around_the_pivot()
+    {
+        var lib = Library(cache: false);
+        // A 100 × 50 block in the middle of a 200 × 100 picture, at 100 pixels per unit.
+        var path = Svg("block.svg", "<rect x='50' y='25' width='100' height='50' fill='#FFB3C7'/>");
+
+        var centred = lib.Outline(lib.Sprite(path));
+        var loop = Assert.Single(centred);
+        var (min, max) = Bounds(loop);
+        AssertNear(new Vector2(-0.5f, -0.25f), min);
+        AssertNear(new Vector2(0.5f, 0.25f), max);
+
+        // The pivot at the bottom-left corner moves the shape up and right by half the picture.
+        var (min2, max2) = Bounds(Assert.Single(lib.Outline(lib.Sprite(path, new Vector2(0, 0)))));
+        AssertNear(new Vector2(0.5f, 0.25f), min2);
+        AssertNear(new Vector2(1.5f, 0.75f), max2);
+    }
+
+    [Fact]
+    public void Outline_keeps_separate_shapes_apart_and_fills_holes()
+    {
+        var lib = Library(cache: false);
+        var two = Svg("two.svg", "<circle cx='50' cy='50' r='40' fill='#B8F2D0'/><circle cx='150' cy='50' r='40' fill='#B8F2D0'/>");
+        var ring = Svg("ring.svg", "<path fill-rule='evenodd' d='M100 10 A90 90 0 1 1 99.9 10 Z M100 60 A40 40 0 1 0 100.1 60 Z' fill='#FFF1A8'/>", 200, 200);
+
+        var shapes = lib.Outline(lib.Sprite(two));
+        Assert.Equal(2, shapes.Count);
+        var col = ColliderWith(shapes);
+        foreach (var (p, inside) in new[] { (new Vector2(-0.5f, 0), true), (new Vector2(0.5f, 0.1f), true), (new Vector2(0, 0), false), (new Vector2(-0.95f, 0.45f), false) })
+            Assert.True(col.ContainsPoint(p) == inside, $"{p} should be {(inside ? "inside" : "outside")}");
+        Assert.All(shapes, s => Assert.InRange(s.Length, 8, 64)); // simplified, yet round
+
+        var ringShape = Assert.Single(lib.Outline(lib.Sprite(ring)));
+        Assert.True(Geometry.PolygonContains(ringShape, Vector2.Zero)); // the hole counts as the ring
+        Assert.False(Geometry.PolygonContains(ringShape, new Vector2(0.95f, 0.95f)));
+    }
+
+    [Fact]
+    public void Pixels_touching_only_at_a_corner_trace_as_two_shapes()
+    {
+        bool[,] grid = { { true, false }, { false, true } };
+        var loops = OutlineTracer.Trace(2, 2, (x, y) => grid[y, x], tolerance: 0, minArea: 0.5f);
+        Assert.Equal(2, loops.Count);
+        Assert.All(loops, l => Assert.Equal(1f, OutlineTracer.SignedArea(l), 3));
+    }
+
+    [Fact]
+    public void Preloading_finds_sprites_in_renderers_fields_and_templates_with_their_drawn_size()
+    {
+        var lib = Library(cache: false);
+        var engine = new Platform.Engine(art: lib);
+        var bg = lib.Sprite(Svg("bg.svg", HalfRedSquare));
+        var swap = lib.Sprite(Svg("swap.svg", "<circle cx='50' cy='50' r='40'/>"));
+        var inTemplate = lib.Sprite(Svg("t.svg", "<circle cx='50' cy='50' r='30'/>"));
+        var template = engine.CreateTemplate("tpl");
+        template.AddComponent<SpriteRenderer>(r => r.Sprite = inTemplate);
+        var big = engine.CreateObject("big");
+        big.LocalScale = new Vector2(2, 2);
+        big.AddComponent<SpriteRenderer>(r => r.Sprite = bg);
+        engine.CreateObject("holder").AddComponent<SpriteHolder>(h => { h.Frames = new[] { swap }; h.Template = template; });
+
+        var scan = new SceneAssetScanner();
+        scan.Scan(engine, pixelsPerUnit: 50f);
+        var found = scan.Sprites.ToDictionary(s => s.Sprite.Name, s => s.Scale);
+        Assert.Equal(new[] { "bg", "swap", "t" }, found.Keys.Order());
+        Assert.Equal(1f, found["bg"], 3);    // 50 px per unit / 100 sprite px per unit, drawn twice as big
+        Assert.Equal(0.5f, found["swap"], 3);
+    }
+
+    private sealed class SpriteHolder : Component
+    {
+        public Sprite[] Frames = Array.Empty<Sprite>();
+        public SceneObject? Template;
+    }
+
+    private static PolygonCollider ColliderWith(List<Vector2[]> paths)
+    {
+        var e = new Platform.Engine(art: new ArtLibrary("."));
+        return e.CreateObject("shape").AddComponent<PolygonCollider>(c => c.Paths = paths);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] loop) =>
+        (loop.Aggregate(new Vector2(float.MaxValue), Vector2.Min), loop.Aggregate(new Vector2(float.MinValue), Vector2.Max));
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.03f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
