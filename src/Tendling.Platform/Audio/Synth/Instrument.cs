@@ -77,7 +77,7 @@ public sealed class Instrument
 
     /// <summary>A nylon-ish plucked string.</summary>
     public static readonly Instrument Pluck = new("pluck", 0.4f, (mix, at, f, sec, lvl) =>
-        mix.Pluck(at, f, sec + 0.3f, lvl, 0.45f, Ring(f, 1.6f), (uint)(f * 16)));
+        mix.Pluck(at, f, sec + 0.3f, lvl, 0.35f, Ring(f, 1.6f), (uint)(f * 16)));
 
     /// <summary>A breathy sine with a late, light vibrato.</summary>
     public static readonly Instrument Flute = new("flute", 0.15f, (mix, at, f, sec, lvl) =>

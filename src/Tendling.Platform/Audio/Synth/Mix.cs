@@ -11,6 +11,8 @@ public sealed class Mix
 {
     public const int Rate = 44100;
 
+    private const float CentsToLn = 0.00057762265f; // ln(2) / 1200
+
     public float[] Samples { get; }
     public int Length => Samples.Length;
     public float Seconds => Length / (float)Rate;
@@ -41,6 +43,9 @@ public sealed class Mix
         var lp1 = new OnePole(tone.Cutoff);
         var lp2 = new OnePole(tone.Cutoff);
         double phase = 0;
+        // Vibrato LFO as a rotating phasor.
+        double lfoW = Oscillator.Tau * tone.VibratoHz / Rate, lfoC = Math.Cos(lfoW), lfoS = Math.Sin(lfoW);
+        double lfoRe = 1, lfoIm = 0;
         var s = Samples;
         for (int i = 0; i < count; i++)
         {
@@ -48,17 +53,20 @@ public sealed class Mix
             if (idx >= s.Length) break;
             float t = i / (float)Rate;
             double f = baseFreq;
-            if (glides)
+            if (glides && t > tone.GlideDelay)
             {
-                double u = tone.GlideTime > 0 ? Math.Clamp((t - tone.GlideDelay) / tone.GlideTime, 0, 1) : (t >= tone.GlideDelay ? 1 : 0);
-                f = Math.Exp(lnFrom + (lnTo - lnFrom) * u);
+                double u = tone.GlideTime > 0 ? (t - tone.GlideDelay) / tone.GlideTime : 1;
+                f = u >= 1 ? glideTo : Math.Exp(lnFrom + (lnTo - lnFrom) * u);
             }
             if (vibrato)
             {
                 float depth = tone.VibratoCents;
                 if (tone.VibratoDelay > 0) depth *= MathF.Min(1f, t / tone.VibratoDelay);
                 if (tone.VibratoDecay > 0) depth *= MathF.Exp(-t / tone.VibratoDecay);
-                f *= Math.Pow(2, depth * MathF.Sin(2f * MathF.PI * tone.VibratoHz * t) / 1200.0);
+                f *= MathF.Exp(depth * CentsToLn * (float)lfoIm);
+                double nre = lfoRe * lfoC - lfoIm * lfoS;
+                lfoIm = lfoRe * lfoS + lfoIm * lfoC;
+                lfoRe = nre;
             }
             double dt = f / Rate;
             float v = Oscillator.Sample(tone.Wave, phase, dt, tone.Edge);
