@@ -40,7 +40,9 @@ internal sealed class BabyRoom : IDisposable
         Games.selectedDressIds[babyIndex] = dressId;
         Holder = e.CreateObject("babyHolder");
         Holder.LocalPosition = new Vector3(0, -2.6f, 0);
-        Baby = Templates.Seat(e, Holder, babyIndex, dressInHolder ? Math.Max(dressId, 0) : dressId);
+        Baby = dressInHolder && dressId < 0
+            ? Templates.Seat(e, Holder, babyIndex, dressId: 0)
+            : Templates.SeatSelected(Games, Holder);
         if (Holder.ChildCount > 1) Dress = Holder.GetChild(1);
         Host.Frame(2);
     }

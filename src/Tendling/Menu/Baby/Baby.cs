@@ -103,7 +103,8 @@ public sealed class Baby : Component
     /// <summary>Plays the state from its start on the baby, and on its dress when it wears one. Returns at once.</summary>
     public void Play(string stateName)
     {
-        if (dressAnimator == null) FindDressAnimator();
+        // A dress taken off (destroyed) counts as none, so a newly put-on one is found.
+        if (dressAnimator == null || !dressAnimator.IsLive) FindDressAnimator();
         BabyAnimator?.Play(stateName);
         if (WearsDress) dressAnimator?.Play(stateName);
     }

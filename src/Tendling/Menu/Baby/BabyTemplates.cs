@@ -9,7 +9,7 @@ namespace Tendling.Menu.Baby;
 /// <summary>
 /// The four baby templates (carousel order: 0 and 2 girls, 1 and 3 boys) and the dress templates (by dress
 /// id), built from the baby art's rig, with the controllers their animators share and the bib pictures.
-/// Templates are never drawn; rooms copy them into a holder (see <see cref="Seat"/>).
+/// Templates are never drawn; rooms copy them into a holder (see <see cref="SeatSelected"/>).
 /// </summary>
 public sealed class BabyTemplateSet
 {
@@ -34,9 +34,20 @@ public sealed class BabyTemplateSet
     /// Seats baby <paramref name="babyIndex"/> as the first child of <paramref name="holder"/> and, when it
     /// wears a dress (a dress id of 0 or more), that dress as the second child. Returns the baby's component.
     /// </summary>
-    public Baby Seat(Engine engine, SceneObject holder, int babyIndex, int dressId = -1)
+    public Baby Seat(Engine engine, SceneObject holder, int babyIndex, int dressId = -1) =>
+        Seat(engine, holder, Babies[babyIndex], dressId);
+
+    /// <summary>Seats the games manager's selected baby (its <c>allBaby</c> entry) in the dress chosen for it.</summary>
+    public Baby SeatSelected(GamesManager games, SceneObject holder)
     {
-        var baby = engine.Instantiate(Babies[babyIndex], holder);
+        int i = games.babyIndex;
+        int dressId = i < games.selectedDressIds.Count ? games.selectedDressIds[i] : -1;
+        return Seat(holder.Engine, holder, games.allBaby[i], dressId);
+    }
+
+    private Baby Seat(Engine engine, SceneObject holder, SceneObject template, int dressId)
+    {
+        var baby = engine.Instantiate(template, holder);
         baby.SetAsFirstSibling();
         if (dressId >= 0 && dressId < Dresses.Count)
         {
