@@ -151,7 +151,7 @@ public sealed class DesktopHost : IDisposable
             unsafe
             {
                 fixed (byte* p = px.Data)
-                    Raylib.SetWindowIcon(new Image { Data = p, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                    Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             }
         else _engine.Log.Write("Desktop: no window icon");
     }

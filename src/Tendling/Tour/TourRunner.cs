@@ -35,6 +35,9 @@ public sealed class TourRunner : IDesktopDirector
         _plans = plans.Where(p => p.Steps.Count > 0).ToList();
         _folder = folder;
         Directory.CreateDirectory(folder);
+        // What the run should leave behind, so a checker can tell a missing shot from one never planned.
+        File.WriteAllLines(Path.Combine(folder, "expected.txt"),
+            _plans.SelectMany(p => p.Steps.Select((s, i) => TourPlan.FileName(p.Scene, i, s.Name))));
         NextPlan();
     }
 
