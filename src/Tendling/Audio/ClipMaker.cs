@@ -44,7 +44,7 @@ internal static class ClipMaker
             var mix = new Mix(n);
             draw(mix);
             mix.HighPass(25f);
-            mix.FadeOut(0.012f);
+            mix.FadeOut(MathF.Min(0.08f, seconds * 0.1f));
             Level(mix, kind, peak);
             return mix.Samples;
         });

@@ -120,16 +120,16 @@ public static class GameSounds
         };
 
         BalloonPop = ClipMaker.OneShot("fx_balloon_pop", 0.3f, SoundDesigns.BalloonPop, peakDb: -4f);
-        LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.1f, SoundDesigns.LampSwitch, peakDb: -6f);
+        LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.12f, SoundDesigns.LampSwitch, peakDb: -6f);
         SpongeRub = ClipMaker.SteadyLoop("fx_sponge_rub_loop", 1.2f, 0.12f, SoundDesigns.SpongeRub, -6f);
-        TrainWhistle = ClipMaker.OneShot("fx_train_whistle", 1.3f, SoundDesigns.TrainWhistle, peakDb: -5f);
+        TrainWhistle = ClipMaker.OneShot("fx_train_whistle", 1.5f, SoundDesigns.TrainWhistle, peakDb: -5f);
         CarHorn = ClipMaker.OneShot("fx_car_horn", 0.45f, SoundDesigns.CarHorn, peakDb: -5f);
-        BirdTweet = ClipMaker.OneShot("fx_bird_tweet", 0.6f, SoundDesigns.BirdTweet, peakDb: -6f);
+        BirdTweet = ClipMaker.OneShot("fx_bird_tweet", 0.8f, SoundDesigns.BirdTweet, peakDb: -6f);
         RockHit = ClipMaker.OneShot("fx_rock_hit", 0.45f, SoundDesigns.RockHit);
         CandyCollect = ClipMaker.OneShot("fx_candy_collect", 0.9f, SoundDesigns.CandyCollect, peakDb: -5f);
-        FlyAway = ClipMaker.OneShot("fx_fly_away", 1.4f, SoundDesigns.FlyAway);
-        Complete = ClipMaker.OneShot("fx_complete", 1.9f, SoundDesigns.Complete);
-        Whee = ClipMaker.OneShot("fx_whee", 0.7f, SoundDesigns.Whee, peakDb: -5f);
+        FlyAway = ClipMaker.OneShot("fx_fly_away", 1.8f, SoundDesigns.FlyAway);
+        Complete = ClipMaker.OneShot("fx_complete", 2.3f, SoundDesigns.Complete);
+        Whee = ClipMaker.OneShot("fx_whee", 0.9f, SoundDesigns.Whee, peakDb: -5f);
         Toot = ClipMaker.OneShot("fx_toot", 0.55f, SoundDesigns.Toot);
         CharacterSounds = new[] { Effects[1], Effects[6], Whee, Toot, CarHorn };
 

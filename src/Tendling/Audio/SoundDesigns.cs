@@ -40,8 +40,8 @@ internal static class SoundDesigns
 
     public static readonly float[] EffectSeconds =
     {
-        1.6f, 0.8f, 0.4f, 0.36f, 1.1f, 1.1f, 0.42f, 0.32f, 1.7f, 2.1f, 0.45f,
-        0.95f, 0.3f, 0.26f, 1.9f, 2.4f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.3f,
+        1.6f, 0.8f, 0.4f, 0.36f, 1.1f, 1.1f, 0.42f, 0.32f, 1.7f, 2.4f, 0.45f,
+        0.95f, 0.3f, 0.26f, 2.1f, 2.7f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.4f,
     };
 
     /// <summary>Fade length of the two looping effects.</summary>
@@ -183,7 +183,7 @@ internal static class SoundDesigns
             horn.Play(m, at, F(note), len, 0.45f);
             bar.Play(m, at, F(note), len, 0.5f);
         }
-        m.Chord(0.88f, "C", 4, Instrument.Pad, 0.8f, 0.5f);
+        m.Chord(0.88f, "C", 4, Instrument.Pad, 0.55f, 0.5f);
         m.Bell(0.9f, F("C7"), 0.8f, 0.2f, 0.4f);
         m.Bell(1.02f, F("G6"), 0.8f, 0.18f, 0.4f);
         m.Reverb(0.45f, 0.3f);
@@ -224,7 +224,7 @@ internal static class SoundDesigns
 
     private static void Shimmer(Mix m)
     {
-        m.Chord(0f, "C", 4, Instrument.Pad, 1.1f, 0.6f);
+        m.Chord(0f, "C", 4, Instrument.Pad, 0.9f, 0.6f);
         string[] rise = { "C6", "D6", "E6", "G6", "A6", "C7", "E7" };
         for (int i = 0; i < rise.Length; i++)
             m.Bell(0.05f + i * 0.07f, F(rise[i]), 0.9f, 0.42f, 0.45f);
@@ -233,7 +233,7 @@ internal static class SoundDesigns
 
     private static void MoonChime(Mix m)
     {
-        m.Chord(0f, "Fmaj7", 3, Instrument.Pad, 1.4f, 0.55f);
+        m.Chord(0f, "Fmaj7", 3, Instrument.Pad, 1.2f, 0.55f);
         string[] fall = { "E6", "C6", "A5", "F5", "C6" };
         for (int i = 0; i < fall.Length; i++)
             m.Bell(0.04f + i * 0.19f, F(fall[i]), 1.3f, 0.5f, 0.25f);
@@ -414,7 +414,7 @@ internal static class SoundDesigns
             Instrument.ToyPiano.Play(m, i * 0.12f, F(up[i]), 0.12f, 0.4f);
         }
         m.Chord(0.4f, "C", 5, Instrument.ToyPiano, 1.1f, 0.7f);
-        m.Chord(0.4f, "C", 4, Instrument.Pad, 1.1f, 0.4f);
+        m.Chord(0.4f, "C", 4, Instrument.Pad, 0.8f, 0.4f);
         m.Bell(0.42f, F("C7"), 1f, 0.25f, 0.4f);
         m.Bell(0.55f, F("G6"), 1f, 0.2f, 0.4f);
         m.Reverb(0.5f, 0.3f);

@@ -60,6 +60,11 @@ public class SynthTests : IClassFixture<CatalogueFixture>
         {
             Assert.True(MathF.Abs(s[0]) < 0.02f, $"starts at {s[0]}");
             Assert.Equal(0f, s[^1]);
+            // It has rung out before its closing fade, rather than being cut off by it.
+            int fadeFrom = s.Length - Mix.SamplesFor(MathF.Min(0.08f, clip.Length * 0.1f));
+            float before = 0f;
+            for (int i = Math.Max(0, fadeFrom - Mix.SamplesFor(0.03f)); i < fadeFrom; i++) before = MathF.Max(before, MathF.Abs(s[i]));
+            Assert.True(before <= peak * Mix.DbToGain(-30f), $"still at {20 * MathF.Log10(before / peak):0.0} dB when the fade starts");
         }
     }
 
