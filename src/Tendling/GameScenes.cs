@@ -1,3 +1,4 @@
+using Tendling.App;
 using Tendling.Platform;
 using Tendling.Sandbox;
 
@@ -7,10 +8,13 @@ namespace Tendling;
 public static class GameScenes
 {
     /// <summary>Where the game starts when no scene is named on the command line.</summary>
-    public const string StartScene = SandboxScene.Name;
+    public const string StartScene = "Menu";
 
     public static void RegisterAll(Engine engine)
     {
+        engine.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
+        engine.Scenes.Register(PlaceholderRoomScene.Name, PlaceholderRoomScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Register(CrowdScene.Name, CrowdScene.Build);
     }
 }

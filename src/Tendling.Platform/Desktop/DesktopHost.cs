@@ -63,6 +63,7 @@ public sealed class DesktopHost : IDisposable
 
     // timings
     private double _firstFrameMs = -1, _artReadyMs = -1;
+    private (double Seconds, long Frames) _steadyFrom = (-1, 0);
     private readonly List<double> _frameWorkMs = new();
 
     public Engine Engine => _engine;
@@ -218,7 +219,11 @@ public sealed class DesktopHost : IDisposable
 
             FrameCount++;
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
-            if (_artReadyMs < 0 && ArtSettled) _artReadyMs = (DateTime.Now - _processStart).TotalMilliseconds;
+            if (_artReadyMs < 0 && ArtSettled)
+            {
+                _artReadyMs = (DateTime.Now - _processStart).TotalMilliseconds;
+                _steadyFrom = (_clock.Elapsed.TotalSeconds, FrameCount);
+            }
             if (!_collected && _gateOpen && _clock.Elapsed.TotalSeconds - _sceneStartedAt > 2.0)
             {
                 _collected = true;
@@ -328,8 +333,10 @@ public sealed class DesktopHost : IDisposable
         var work = _frameWorkMs.Skip(Math.Min(30, _frameWorkMs.Count / 4)).OrderBy(x => x).ToArray();
         double avg = work.Length > 0 ? work.Average() : 0, p95 = work.Length > 0 ? work[(int)(work.Length * 0.95)] : 0;
         double wall = _clock.Elapsed.TotalSeconds;
+        // Frames per second once the art is in: start-up does not count.
+        double steady = _steadyFrom.Seconds < 0 ? 0 : (FrameCount - _steadyFrom.Frames) / Math.Max(1e-3, wall - _steadyFrom.Seconds);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={FrameCount / Math.Max(1e-3, wall):0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")}"));
     }
 
     public void Dispose()
