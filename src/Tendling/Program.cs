@@ -57,6 +57,7 @@ public static class Program
         var engine = new Engine(seed: Environment.TickCount);
         engine.Log.Echo = Console.Error;
         GameScenes.RegisterAll(engine);
+        App.GameServices.InstallDesktop(engine);
 
         string start = scene ?? GameScenes.StartScene;
         if (!engine.Scenes.Contains(start))

@@ -1,0 +1,290 @@
+using Tendling.App;
+using Tendling.Platform;
+using Tendling.Tests.App;
+
+namespace Tendling.Tests.Game;
+
+public class AppShellTests
+{
+    private static void RegisterEmpty(TestGame g, params string[] names)
+    {
+        foreach (var n in names)
+            g.Engine.Scenes.Register(n, e => e.CreateObject("Main Camera").AddComponent<Camera>());
+    }
+
+    [Fact]
+    public void The_first_run_writes_the_record_at_the_first_menu_arrival_and_a_later_run_counts_on()
+    {
+        using var data = new TempDataFolder();
+        using (var g = TestGame.Start(data: data))
+        {
+            var d = DataHelper.Load();
+            Assert.Equal(1, d.timesPlayed);
+            Assert.True(d.isMusicOn);
+            Assert.True(d.isLongPressOff);
+            Assert.True(g.Sound.asForBackground.IsPlaying);
+        }
+        using (var g = TestGame.Start(data: data))
+        {
+            Assert.Equal(2, g.GM.gameData.timesPlayed);
+            Assert.Equal(2, DataHelper.Load().timesPlayed);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_record_starts_the_game_with_fresh_settings()
+    {
+        using var data = new TempDataFolder();
+        Directory.CreateDirectory(data.Path);
+        File.WriteAllBytes(data.File, new byte[] { 1, 2, 3 });
+        using var g = TestGame.Start(data: data);
+        Assert.Equal(1, g.GM.gameData.timesPlayed);
+        Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Pausing_saves_even_when_nothing_changed()
+    {
+        using var g = TestGame.Start();
+        File.Delete(g.Data.File);
+        g.Engine.SetPaused(true);
+        Assert.True(File.Exists(g.Data.File));
+    }
+
+    [Fact]
+    public void Two_quick_loads_start_one_and_the_guard_stays_up_until_the_room_clears_it()
+    {
+        using var g = TestGame.Start();
+        int loadsBefore = g.Log.Count(l => l == "Hiding ................. Banner");
+        g.GM.LoadScene(PlaceholderRoomScene.Name);
+        g.Advance(0.2f);
+        g.GM.LoadScene("Menu");
+        Assert.True(g.GM.disableClickOnScreen);
+        g.AwaitScene(PlaceholderRoomScene.Name);
+        Assert.Equal(loadsBefore + 1, g.Log.Count(l => l == "Hiding ................. Banner"));
+        Assert.False(g.GM.disableClickOnScreen);
+    }
+
+    [Fact]
+    public void The_new_scene_starts_loading_two_point_six_seconds_after_the_call()
+    {
+        using var g = TestGame.Start();
+        RegisterEmpty(g, "Kitchen");
+        g.GM.LoadScene("Kitchen");
+        g.Advance(2.55f);
+        Assert.Equal("Menu", g.Engine.ActiveScene);
+        g.Advance(0.1f);
+        Assert.Equal("Kitchen", g.Engine.ActiveScene);
+    }
+
+    [Fact]
+    public void The_loading_picture_follows_the_table_and_Menu_keeps_the_last_one()
+    {
+        using var g = TestGame.Start();
+        RegisterEmpty(g, "Kitchen", "Bedroom");
+        var pictures = g.GM.loadingCanvas!.GetChild(0);
+        int Shown() => pictures.Children.Select((p, i) => (p, i)).Single(x => x.p.ActiveSelf).i;
+
+        g.GM.LoadScene("Menu", 1f);
+        g.Advance(0.6f);
+        Assert.Equal(0, Shown()); // the first load of the run
+        g.AwaitScene("Menu");
+        g.GM.LoadScene("Kitchen");
+        g.Advance(0.6f);
+        Assert.True(g.GM.loadingCanvas.ActiveSelf);
+        Assert.Equal(2, Shown());
+        g.AwaitScene("Kitchen");
+        Assert.False(GamesManager.instance!.loadingCanvas!.ActiveSelf);
+        g.GM.LoadScene("Menu");
+        g.Advance(0.6f);
+        Assert.Equal(2, Shown());
+    }
+
+    [Theory]
+    [InlineData(false, new[] { true, true, true })]
+    [InlineData(true, new[] { true, false, true })]
+    public void Interstitials_follow_the_pacing_with_the_remote_filter(bool filter, bool[] shownAfterEachPress)
+    {
+        using var g = TestGame.Start();
+        RegisterEmpty(g, "Kitchen");
+        g.Remote.Push("TendlingInterstitialFilter", filter);
+        Assert.Equal(filter, GamesManager.enableRemoteSettingInterstitialFilter);
+        g.GM.HideBanner(); // a banner operation makes the ad component known, as every load does
+        foreach (bool expected in shownAfterEachPress)
+        {
+            int before = g.Ads.InterstitialShows;
+            g.GM.RequestInterstitial();
+            g.GM.LoadScene("Kitchen");
+            g.AwaitScene("Kitchen");
+            Assert.Equal(expected, g.Ads.InterstitialShows == before + 1);
+            g.GM.LoadScene("Menu");
+            g.AwaitScene("Menu");
+            Assert.Equal(expected, g.Ads.InterstitialShows == before + 1); // Menu never shows one
+        }
+    }
+
+    [Fact]
+    public void Without_a_loaded_interstitial_the_second_network_fills_in_if_ready()
+    {
+        using var g = TestGame.Start();
+        RegisterEmpty(g, "Kitchen");
+        g.Ads.InterstitialLoads = false;
+        g.GM.HideBanner();
+        g.GM.RequestInterstitial();
+        g.GM.LoadScene("Kitchen");
+        g.AwaitScene("Kitchen");
+        Assert.Equal(0, g.Ads.SecondShows);
+        g.Ads.SecondReady = true;
+        GamesManager.instance!.ShowInterstitial();
+        Assert.Equal(1, g.Ads.SecondShows);
+    }
+
+    [Fact]
+    public void A_reloaded_first_scene_brings_copies_that_destroy_themselves()
+    {
+        using var g = TestGame.Start();
+        var gm = g.GM;
+        var sound = g.Sound;
+        gm.babyIndex = 2;
+        gm.selectedDressIds[2] = 1;
+        gm.gameData.balloonSize = 3;
+        gm.LoadScene("Menu");
+        g.AwaitScene("Menu");
+        Assert.Same(gm, GamesManager.instance);
+        Assert.Same(sound, SoundManager.instance);
+        Assert.Single(g.Engine.Roots, r => r.Name == "GamesManager" && r.IsLive);
+        Assert.Single(g.Engine.Roots, r => r.Name == "SoundManager" && r.IsLive);
+        Assert.Equal(2, gm.babyIndex);
+        Assert.Equal(1, gm.selectedDressIds[2]);
+        Assert.Equal(3, gm.gameData.balloonSize);
+        Assert.Equal(2, GamesManager.gameLoadTimes);
+    }
+
+    [Fact]
+    public void An_unknown_scene_goes_back_to_the_menu_instead_of_leaving_the_loading_screen_up()
+    {
+        using var g = TestGame.Start();
+        g.GM.LoadScene("NoSuchPlace");
+        g.Advance(3f);
+        Assert.Contains("No scene named 'NoSuchPlace'", g.Log);
+        g.AwaitScene("Menu");
+        g.Advance(1.2f);
+        Assert.False(g.GM.loadingCanvas!.ActiveSelf);
+        Assert.False(g.GM.disableClickOnScreen);
+    }
+}
+
+public class SoundManagerTests
+{
+    [Fact]
+    public void Sound_off_silences_clicks_effects_and_voices_but_not_own_sources()
+    {
+        using var g = TestGame.Start();
+        var s = g.Sound;
+        var own = g.Engine.CreateObject("speaker");
+        var src = own.AddComponent<AudioSource>(a => a.Clip = s.sfxSound[5]);
+        var plain = own.AddComponent<PlaySound>();
+        g.Frame();
+        s.ToggleSound(); // clicks under the old state
+        Assert.Equal(1, g.ButtonClicks);
+        Assert.False(s._soundToggle);
+        s.PlayButtonSound();
+        s.PlaySFX(3);
+        var voice = g.Engine.CreateObject("voice");
+        var pa = voice.AddComponent<PlayAudio>(p => { p.audioSource = voice.AddComponent<AudioSource>(); p.allAudioClips = s.sfxSound; });
+        pa.PlaySound(1);
+        Assert.Equal(1, g.ButtonClicks);
+        Assert.Empty(g.EffectsPlayed);
+        Assert.DoesNotContain(g.Sounds, x => x.Source == pa.audioSource);
+        plain.PlaySoundClip();
+        Assert.Contains(g.Sounds, x => x.Source == src);
+        s.ToggleSound(); // silent when turning on
+        Assert.Equal(1, g.ButtonClicks);
+    }
+
+    [Fact]
+    public void Music_off_is_kept_across_runs_and_sound_comes_back_on()
+    {
+        using var data = new TempDataFolder();
+        using (var g = TestGame.Start(data: data))
+        {
+            g.Sound.ToggleSound();
+            g.Sound.ToggleMusic();
+            Assert.False(g.Sound.asForBackground.IsPlaying);
+            Assert.False(DataHelper.Load().isMusicOn);
+        }
+        using (var g = TestGame.Start(data: data))
+        {
+            Assert.True(g.Sound._soundToggle);
+            Assert.False(g.Sound._musicToggle);
+            Assert.False(g.Sound.asForBackground.IsPlaying);
+            g.Sound.ToggleMusic();
+            Assert.True(g.Sound.asForBackground.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Arriving_at_the_menu_restarts_its_music_and_the_popup_call_does_not()
+    {
+        using var g = TestGame.Start();
+        var bg = g.Sound.asForBackground;
+        int starts() => g.Sounds.Count(x => x.Source == bg);
+        int first = starts();
+        g.Sound.PlayBackgroundMusic();
+        Assert.Equal(first, starts());
+        g.GM.LoadScene("Menu");
+        g.AwaitScene("Menu");
+        Assert.Equal(first + 1, starts());
+    }
+
+    [Fact]
+    public void A_one_shot_effect_cancels_a_looped_one_and_the_loop_routine()
+    {
+        using var g = TestGame.Start();
+        var s = g.Sound;
+        s.PlaySFX(19, true);
+        Assert.True(s.asForAnySFX.Loop);
+        s.PlaySFXLoop(16, 0.5f);
+        Assert.True(s.isPlayingPainSfx);
+        g.Advance(1.1f);
+        Assert.Equal(new[] { 19, 16, 16, 16 }, g.EffectsPlayed);
+        s.PlaySFX(4);
+        Assert.False(s.asForAnySFX.Loop);
+        Assert.False(s.isPlayingPainSfx);
+        g.Advance(2f);
+        Assert.Equal(new[] { 19, 16, 16, 16, 4 }, g.EffectsPlayed);
+        Assert.False(s.asForAnySFX.IsPlaying);
+    }
+
+    [Fact]
+    public void A_voice_in_delay_plays_once_within_three_seconds()
+    {
+        using var g = TestGame.Start();
+        var voice = g.Engine.CreateObject("voice");
+        var src = voice.AddComponent<AudioSource>();
+        var pa = voice.AddComponent<PlayAudio>(p => { p.audioSource = src; p.allAudioClips = g.Sound.sfxSound; });
+        pa.PlaySoundInDelay(2);
+        g.Advance(2.5f);
+        pa.PlaySoundInDelay(2);
+        Assert.Single(g.Sounds, x => x.Source == src);
+        g.Advance(0.6f);
+        pa.PlaySoundInDelay(2);
+        Assert.Equal(2, g.Sounds.Count(x => x.Source == src));
+    }
+
+    [Fact]
+    public void A_scrolled_panel_sounds_only_after_moving_more_than_100_units()
+    {
+        using var g = TestGame.Start();
+        var panel = g.Engine.CreateObject("list");
+        var src = panel.AddComponent<AudioSource>(a => a.Clip = g.Sound.sfxSound[10]);
+        panel.AddComponent<PlayScrollSound>();
+        g.Frame();
+        panel.LocalPosition = new System.Numerics.Vector3(0, 100, 0);
+        g.Frame();
+        Assert.DoesNotContain(g.Sounds, x => x.Source == src);
+        panel.LocalPosition = new System.Numerics.Vector3(0, 100.5f, 0);
+        g.Frame();
+        Assert.Single(g.Sounds, x => x.Source == src);
+    }
+}
