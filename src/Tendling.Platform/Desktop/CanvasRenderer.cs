@@ -1,10 +1,23 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Tendling.Platform.Desktop;
 
-/// <summary>Draws the scene's canvases over the world, in reference units of 1920 × 1080 scaled to the window height.</summary>
+/// <summary>
+/// Draws the scene's canvases over the world, back to front: images (with their fills, through the same
+/// atlas as the world's sprites, so a canvas is a few draw calls), plain-colour rectangles and texts, each cut
+/// to the rectangles of ancestors that clip their children. Pressed buttons come out squeezed because the
+/// UI's screen transform carries the press.
+/// </summary>
 internal sealed class CanvasRenderer
 {
     private readonly TextureStore _store;
     private readonly TextRenderer _text;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<UiVertex> _mesh = new();
+
+    public int DrawnLastFrame { get; private set; }
+    public int MissingLastFrame { get; private set; }
 
     public CanvasRenderer(TextureStore store, TextRenderer text)
     {
@@ -12,7 +25,104 @@ internal sealed class CanvasRenderer
         _text = text;
     }
 
+    public TextRenderer Text => _text;
+
     public void Draw(Engine engine, int width, int height)
     {
+        _graphics.Clear();
+        engine.UI.CollectGraphics(_graphics);
+        (Vector2 Min, Vector2 Max)? clip = null;
+        bool scissor = false, hidden = false;
+        int drawn = 0, missing = 0;
+        foreach (var g in _graphics)
+        {
+            var color = g.DrawColor;
+            if (color.A <= 0.002f) continue;
+            var want = g.ScreenClip;
+            if (want != clip)
+            {
+                if (scissor) { Raylib.EndScissorMode(); scissor = false; }
+                clip = want;
+                hidden = false;
+                if (want is { } c)
+                {
+                    int x0 = (int)MathF.Floor(Math.Max(0, c.Min.X)), y0 = (int)MathF.Floor(Math.Max(0, c.Min.Y));
+                    int x1 = (int)MathF.Ceiling(Math.Min(width, c.Max.X)), y1 = (int)MathF.Ceiling(Math.Min(height, c.Max.Y));
+                    hidden = x1 <= x0 || y1 <= y0; // clipped away entirely
+                    if (!hidden)
+                    {
+                        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                        scissor = true;
+                    }
+                }
+            }
+            if (hidden) continue;
+
+            switch (g)
+            {
+                case Image img:
+                    if (DrawImage(img, color)) drawn++; else missing++;
+                    break;
+                case Text t when !string.IsNullOrEmpty(t.Content):
+                    t.GetScreenLayout(out var toScreen, out var box, out var px);
+                    _text.Draw(t.Content, toScreen, box, px, color,
+                        t.AlignX switch { HorizontalAlign.Left => TextAlignX.Left, HorizontalAlign.Right => TextAlignX.Right, _ => TextAlignX.Center },
+                        t.AlignY switch { VerticalAlign.Top => TextAlignY.Top, VerticalAlign.Bottom => TextAlignY.Bottom, _ => TextAlignY.Middle },
+                        t.Wrap, t.Weight, t.LineSpacing);
+                    drawn++;
+                    break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        DrawnLastFrame = drawn;
+        MissingLastFrame = missing;
+    }
+
+    private bool DrawImage(Image img, Color color)
+    {
+        var rect = img.Rect;
+        if (rect == null) return true;
+        _mesh.Clear();
+        if (img.BuildMesh(_mesh) == 0) return true;
+
+        uint texture;
+        float u0, v0, u1, v1;
+        if (img.Sprite is { } sprite)
+        {
+            // Texture pixels per picture pixel on screen, from the element's screen axes.
+            var m = rect.LocalToScreen;
+            var (min, max) = img.DrawLocalRect;
+            float sx = new Vector2(m.M11, m.M12).Length() * (max.X - min.X) / Math.Max(1f, sprite.Width);
+            float sy = new Vector2(m.M21, m.M22).Length() * (max.Y - min.Y) / Math.Max(1f, sprite.Height);
+            if (!_store.TryGet(sprite, Math.Max(sx, sy), out var tex)) return false;
+            texture = tex.TextureId; u0 = tex.U0; v0 = tex.V0; u1 = tex.U1; v1 = tex.V1;
+        }
+        else
+        {
+            // A plain colour: raylib's white texel.
+            var shapes = Raylib.GetShapesTexture();
+            var r = Raylib.GetShapesTextureRectangle();
+            texture = shapes.Id;
+            u0 = u1 = (r.X + r.Width / 2) / shapes.Width;
+            v0 = v1 = (r.Y + r.Height / 2) / shapes.Height;
+        }
+
+        var c = Quads.Premultiply(color);
+        float du = u1 - u0, dv = v1 - v0;
+        // Triangles go in as quads with the last corner doubled: one primitive mode keeps the batch whole.
+        for (int i = 0; i + 2 < _mesh.Count; i += 3)
+        {
+            var a = _mesh[i]; var b = _mesh[i + 1]; var d = _mesh[i + 2];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(u0 + a.Uv.X * du, v0 + a.Uv.Y * dv); Rlgl.Vertex2f(a.Position.X, a.Position.Y);
+            Rlgl.TexCoord2f(u0 + b.Uv.X * du, v0 + b.Uv.Y * dv); Rlgl.Vertex2f(b.Position.X, b.Position.Y);
+            Rlgl.TexCoord2f(u0 + d.Uv.X * du, v0 + d.Uv.Y * dv); Rlgl.Vertex2f(d.Position.X, d.Position.Y);
+            Rlgl.TexCoord2f(u0 + d.Uv.X * du, v0 + d.Uv.Y * dv); Rlgl.Vertex2f(d.Position.X, d.Position.Y);
+            Rlgl.End();
+        }
+        return true;
     }
 }

@@ -71,7 +71,7 @@ public sealed class DesktopHost : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
     /// <summary>The scene's art is all on the GPU and drawn (nothing left to stream in).</summary>
-    public bool ArtSettled => _gateOpen && _store != null && _store.PendingForScene == 0 && (_world?.MissingLastFrame ?? 0) == 0;
+    public bool ArtSettled => _gateOpen && _store != null && _store.PendingForScene == 0 && (_world?.MissingLastFrame ?? 0) == 0 && (_canvas?.MissingLastFrame ?? 0) == 0;
     public bool AudioAvailable => _audio?.IsAvailable ?? false;
     public double FirstFrameMs => _firstFrameMs;
     public double ArtReadyMs => _artReadyMs;

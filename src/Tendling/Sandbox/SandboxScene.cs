@@ -95,7 +95,9 @@ public static class SandboxScene
 
         // A quiet tune on a looping source: the streaming path of the audio backend.
         var music = e.CreateObject("music");
-        music.AddComponent<AudioSource>(s => { s.Clip = Tune; s.Loop = true; s.Volume = 0.25f; s.PlayOnEnable = true; });
+        var tune = music.AddComponent<AudioSource>(s => { s.Clip = Tune; s.Loop = true; s.Volume = 0.25f; s.PlayOnEnable = true; });
+
+        SandboxUi.Build(e, source, Chime, tune);
     }
 
     /// <summary>A music-box chord with a bell on top.</summary>

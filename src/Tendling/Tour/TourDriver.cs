@@ -54,12 +54,12 @@ public sealed class TourDriver
     /// <summary>Taps the object (by name, or a path like "Canvas/Panel/Button") where a child would.</summary>
     public void Tap(string objectName)
     {
-        PressScreen(() => ToScreen(TouchPointOf(Require(objectName))));
+        PressScreen(() => ScreenPointOf(Require(objectName)));
         ReleaseScreen();
     }
 
     /// <summary>Presses on the object where a child would and keeps holding (a shot of the pressed look).</summary>
-    public void Press(string objectName) => PressScreen(() => ToScreen(TouchPointOf(Require(objectName))));
+    public void Press(string objectName) => PressScreen(() => ScreenPointOf(Require(objectName)));
 
     /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/>, releases (world units).</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
@@ -113,13 +113,21 @@ public sealed class TourDriver
     }
 
     /// <summary>Canvas reference units (1920 × 1080, origin at the centre, y up) to screen pixels.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvas)
+    public Vector2 CanvasToScreen(Vector2 canvas) => Engine.UI.CanvasToScreen(canvas);
+
+    /// <summary>Where on screen a child would touch an object: its collider, else its UI rectangle's centre, else its position.</summary>
+    public Vector2 ScreenPointOf(SceneObject obj)
     {
-        float k = Engine.Screen.Height / 1080f;
-        return new Vector2(Engine.Screen.Width / 2f + canvas.X * k, Engine.Screen.Height / 2f - canvas.Y * k);
+        bool hasCollider = obj.GetComponent<Collider>() != null || obj.GetComponentInChildren<Collider>() != null;
+        if (!hasCollider && obj.GetComponent<UIRect>() is { } rect)
+        {
+            var (min, max) = rect.LocalRect;
+            return Vector2.Transform((min + max) / 2, rect.LocalToScreen);
+        }
+        return ToScreen(TouchPointOf(obj));
     }
 
-    /// <summary>Where a child would touch an object: its collider's centre, else its position.</summary>
+    /// <summary>Where a child would touch an object in the world: its collider's centre, else its position.</summary>
     public static Vector2 TouchPointOf(SceneObject obj)
     {
         var col = obj.GetComponent<Collider>() ?? obj.GetComponentInChildren<Collider>();

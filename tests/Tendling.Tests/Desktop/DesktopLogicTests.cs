@@ -63,7 +63,7 @@ public class DesktopLogicTests
     }
 
     [Fact]
-    public void Sandbox_chime_button_sinks_while_held_then_chimes_and_throws_confetti()
+    public void Sandbox_buttons_chime_count_and_mute_the_tune()
     {
         var host = new HeadlessHost(new Platform.Engine(art: new ArtLibrary(ArtLibrary.DefaultRoot())), 1280, 720);
         GameScenes.RegisterAll(host.Engine);
@@ -79,6 +79,12 @@ public class DesktopLogicTests
         Assert.Contains("sandbox-chime", host.SoundNames);
         Assert.True(host.Require("confetti").GetComponent<ParticleBurst>()!.ParticleCount > 0);
         Assert.True(host.Require("music").GetComponent<AudioSource>()!.IsPlaying);
+
+        // The canvas button counts its chimes; the toggle stops the tune.
+        host.TapCanvas(new Vector2(-330, -400));
+        Assert.Equal("Chimes: 1", host.Require("chimeCount").GetComponent<Text>()!.Content);
+        host.TapCanvas(new Vector2(720, -470));
+        Assert.False(host.Require("music").GetComponent<AudioSource>()!.IsPlaying);
         Assert.Equal(0, host.Engine.Log.ErrorCount);
     }
 }
