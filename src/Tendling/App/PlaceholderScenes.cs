@@ -22,10 +22,8 @@ public static class PlaceholderMenuScene
         var controller = e.CreateObject("MenuController");
         controller.AddComponent<PlaceholderMenu>(m => m.babyHolder = holder);
 
+        CoverView.Create(e, "MenuBackground", "menu/menu_background.svg");
         var canvas = Ui.Canvas(e, "Canvas", 0);
-        var bg = Ui.FullImage(canvas, "Background", null, Palette.Cream);
-        bg.RaycastTarget = false;
-        Ui.Image(canvas, "MenuBackground", "menu/menu_background.svg", Vector2.Zero, new Vector2(1920, 1080));
         Ui.Button(canvas, "PrevButton", "ui/btn_round_sky.svg", new Vector2(-420, 0), () => PlaceholderMenu.instance?.Step(-1),
             new Vector2(150, 150), "ui/icon_prev.svg");
         Ui.Button(canvas, "NextButton", "ui/btn_round_sky.svg", new Vector2(420, 0), () => PlaceholderMenu.instance?.Step(1),
@@ -108,15 +106,14 @@ public static class PlaceholderRoomScene
 
     public static void Build(Engine e)
     {
+        AppShell.EnsureBuilt(e);
         e.CreateObject("Main Camera").AddComponent<Camera>();
         var holder = e.CreateObject("BabyHolder");
         holder.LocalPosition = new Vector3(0, -3.4f, 0);
         holder.LocalScale = new Vector2(1.15f, 1.15f);
         e.CreateObject("RoomController").AddComponent<PlaceholderRoom>(r => r.babyHolder = holder);
+        CoverView.Create(e, "RoomBackground", "menu/menu_background.svg");
         var canvas = Ui.Canvas(e, "Canvas", 0);
-        var bg = Ui.FullImage(canvas, "Background", null, Palette.Cream);
-        bg.RaycastTarget = false;
-        Ui.Image(canvas, "RoomBackground", "menu/menu_background.svg", Vector2.Zero, new Vector2(1920, 1080));
         Ui.Button(canvas, "BackButton", "ui/btn_round_coral.svg", new Vector2(110, -110), () => PlaceholderMenu.GoHome(),
             new Vector2(150, 150), "ui/icon_home.svg", anchor: new Vector2(0, 1));
     }
