@@ -10,14 +10,11 @@ namespace Tendling.Platform;
 /// <see cref="CurrentPage"/>, whether from a swipe, a button or code. A press on a button inside a page still
 /// clicks on a tap; once the finger has moved far enough to swipe, the button's press is cancelled.
 /// </summary>
-public sealed class Carousel : Component
+public sealed class Carousel : UIDragArea
 {
     public int StartPage;
     /// <summary>Distance between page centres in the carousel's units; 0 uses the carousel's width.</summary>
     public float PageStep;
-    public bool Interactable = true;
-    /// <summary>Canvas units the finger must move sideways before a press becomes a swipe.</summary>
-    public float DragThreshold = 24f;
     /// <summary>A release this soon after the press, having moved at least <see cref="FlickDistance"/>, turns one page.</summary>
     public float FlickTime = 0.3f;
     public float FlickDistance = 50f;
@@ -63,21 +60,6 @@ public sealed class Carousel : Component
     public bool IsSnapping => _snapT < 1f;
 
     public IReadOnlyList<SceneObject> Pages { get { CollectPages(); return _pages; } }
-
-    public bool IsInteractable
-    {
-        get
-        {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = owner; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<UIGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-                if (o.GetComponent<Canvas>() != null) break;
-            }
-            return true;
-        }
-    }
 
     public void GoToPage(int index) => GoToPage(index, animate: true);
 
@@ -167,9 +149,9 @@ public sealed class Carousel : Component
 
     // ---------- driven by the UI system ----------
 
-    internal bool HasPointer => _dragFinger >= 0;
+    internal override bool HasPointer => _dragFinger >= 0;
 
-    internal void PointerPressed(int finger, Vector2 canvas)
+    internal override void PointerPressed(int finger, Vector2 canvas)
     {
         if (_dragFinger >= 0) return;
         EnsureScroll();
@@ -183,7 +165,7 @@ public sealed class Carousel : Component
     }
 
     /// <summary>Follows the finger; true once this press has become a swipe.</summary>
-    internal bool PointerMoved(int finger, Vector2 canvas)
+    internal override bool PointerMoved(int finger, Vector2 canvas)
     {
         if (finger != _dragFinger) return false;
         if (!_dragging)
@@ -204,7 +186,7 @@ public sealed class Carousel : Component
         return true;
     }
 
-    internal void PointerReleased(int finger, Vector2 canvas, bool cancelled)
+    internal override void PointerReleased(int finger, Vector2 canvas, bool cancelled)
     {
         if (finger != _dragFinger) return;
         _dragFinger = -1;

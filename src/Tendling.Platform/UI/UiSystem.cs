@@ -6,11 +6,11 @@ namespace Tendling.Platform;
 /// The UI of the running scene: its canvases, where their elements are, and the pointer. Once per frame, right
 /// after input and before the every-frame calls, it finds the topmost element under each pointer (the mouse's
 /// primary button on desktop, every reported touch on phones), delivers down / up / exit / click to buttons
-/// and toggles, and drives carousel swipes.
+/// and toggles, and drives carousel swipes and scroll views.
 ///
 /// Topmost means: canvases by sort order, highest first; inside a canvas, later siblings before earlier ones
 /// and children before their parent (the reverse of drawing order). What takes the pointer: raycast-target
-/// graphics, interactable buttons, toggles and carousels, and blockers; a press goes to the nearest button or
+/// graphics, interactable buttons, toggles, carousels and scroll views, and blockers; a press goes to the nearest button or
 /// toggle at or above the element hit, so a picture inside a button presses the button, and a full-screen
 /// picture over it blocks it. Inactive objects, disabled components and non-interactable controls are ignored.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed partial class UiSystem
     {
         public UIControl? Control;
         public bool Cancelled;
-        public Carousel? Carousel;
+        public UIDragArea? Drag;
         public bool Swiping;
         public Vector2 PressScreen;
         public SceneObject? Target;
@@ -198,7 +198,7 @@ public sealed partial class UiSystem
             {
                 case Graphic g when g.RaycastTarget: return true;
                 case UIControl ctl when ctl.Interactable: return true;
-                case Carousel car when car.Interactable: return true;
+                case UIDragArea d when d.Interactable: return true;
                 case UIBlocker: return true;
             }
         }
@@ -216,11 +216,11 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private static Carousel? CarouselAt(SceneObject? hit)
+    private static UIDragArea? DragAreaAt(SceneObject? hit)
     {
         for (var o = hit; o != null; o = o.Parent)
         {
-            var c = o.GetComponent<Carousel>();
+            var c = o.GetComponent<UIDragArea>();
             if (c != null && c.Enabled) return c.IsInteractable ? c : null;
             if (o.GetComponent<Canvas>() != null) break;
         }
@@ -308,13 +308,13 @@ public sealed partial class UiSystem
         if (hit == null) return;
         var s = new PointerState { PressScreen = screen, Target = hit };
         s.Control = ControlAt(hit);
-        var carousel = CarouselAt(hit);
-        if (carousel != null && !carousel.HasPointer)
+        var drag = DragAreaAt(hit);
+        if (drag != null && !drag.HasPointer)
         {
-            s.Carousel = carousel;
-            carousel.PointerPressed(finger, ScreenToCanvas(screen));
+            s.Drag = drag;
+            drag.PointerPressed(finger, ScreenToCanvas(screen));
         }
-        if (s.Control == null && s.Carousel == null) return;
+        if (s.Control == null && s.Drag == null) return;
         _pointers[finger] = s;
         s.Control?.Down(Event(finger, screen, s));
     }
@@ -322,13 +322,13 @@ public sealed partial class UiSystem
     private void Move(int finger, Vector2 screen)
     {
         if (!_pointers.TryGetValue(finger, out var s)) return;
-        if (s.Carousel != null)
+        if (s.Drag != null)
         {
-            if (!s.Carousel.IsActiveAndEnabled) s.Carousel = null;
-            else if (s.Carousel.PointerMoved(finger, ScreenToCanvas(screen)) && !s.Swiping)
+            if (!s.Drag.IsActiveAndEnabled) s.Drag = null;
+            else if (s.Drag.PointerMoved(finger, ScreenToCanvas(screen)) && !s.Swiping)
             {
                 s.Swiping = true;
-                if (s.Control != null && !s.Cancelled && s.Control.Owner.IsDescendantOf(s.Carousel.Owner)) CancelControl(finger, screen, s);
+                if (s.Control != null && !s.Cancelled && s.Control.Owner.IsDescendantOf(s.Drag.Owner)) CancelControl(finger, screen, s);
             }
         }
         if (s.Control != null && !s.Cancelled)
@@ -352,6 +352,6 @@ public sealed partial class UiSystem
             bool click = !cancelled && !s.Cancelled && ControlAt(HitTest(screen)) == s.Control;
             s.Control.Up(Event(finger, screen, s), wasCancelled: s.Cancelled, click);
         }
-        if (s.Carousel != null && s.Carousel.IsLive) s.Carousel.PointerReleased(finger, ScreenToCanvas(screen), cancelled);
+        if (s.Drag != null && s.Drag.IsLive) s.Drag.PointerReleased(finger, ScreenToCanvas(screen), cancelled);
     }
 }

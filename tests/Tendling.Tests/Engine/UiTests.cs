@@ -378,6 +378,41 @@ public class UiTests
         Assert.Equal(new[] { 2 }, changes);
     }
 
+    // ---------- scroll view ----------
+
+    [Fact]
+    public void A_scroll_view_glides_after_a_flick_springs_back_from_its_end_and_still_lets_taps_click()
+    {
+        var ui = new Ui();
+        var log = new List<string>();
+        var viewport = ui.Element("DressPanel", ui.Canvas, Vector2.Zero, new Vector2(600, 400));
+        viewport.GetComponent<UIRect>()!.ClipChildren = true;
+        var content = ui.Engine.CreateObject("Content", viewport);
+        var rect = content.AddComponent<UIRect>(r => { r.Anchor = new Vector2(0.5f, 1); r.Pivot = new Vector2(0.5f, 1); r.Size = new Vector2(600, 1200); });
+        ui.Button("First", content, new Vector2(0, 500), log: log);
+        ui.Button("Last", content, new Vector2(0, -500), log: log);
+        var scroll = viewport.AddComponent<ScrollView>();
+        var scrolled = new List<Vector2>();
+        scroll.Scrolled += scrolled.Add;
+        ui.Host.Frame();
+
+        ui.Host.DragScreen(ui.Screen(new Vector2(0, 100)), ui.Screen(new Vector2(0, 400)), steps: 10);
+        float released = rect.AnchoredPosition.Y;
+        ui.Host.Advance(2f);
+
+        Assert.InRange(released, 250, 300);
+        Assert.Equal(800, rect.AnchoredPosition.Y, 1); // glided past the end and came back to it
+        Assert.Equal(0, scroll.NormalizedPosition.Y, 3);
+        Assert.True(scrolled.Count > 10);
+        Assert.Equal(new[] { "First:down", "First:exit", "First:up" }, log); // the drag began on First
+        log.Clear();
+
+        ui.Host.TapCanvas(new Vector2(0, -100));
+        ui.Host.TapCanvas(new Vector2(0, 150)); // First is scrolled out of the clipped viewport
+
+        Assert.Equal(new[] { "Last:down", "Last:up", "Last:click" }, log);
+    }
+
     // ---------- fills ----------
 
     [Theory]
