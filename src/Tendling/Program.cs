@@ -70,9 +70,11 @@ public static class Program
         if (tour != null)
         {
             var plans = TourRegistry.All(engine.Scenes.Names).Where(p => scene == null || p.Scene == scene).ToList();
+            // A scene without a tour of its own still gets its picture taken.
+            if (plans.Count == 0 && scene != null) plans.Add(new TourPlan(scene).Step("start", wait: 1f));
             if (plans.Count == 0)
             {
-                Console.Error.WriteLine($"Tendling: no tour for {(scene ?? "any scene")}");
+                Console.Error.WriteLine("Tendling: no scene has a tour");
                 return 2;
             }
             runner = new TourRunner(plans, tour);
