@@ -7,5 +7,5 @@ static partial class BenchTweens
     public static int Count(Engine engine) => CountTweens(engine);
 
     static partial void StartTween(Engine engine, SceneObject o, int i);
-    private static int CountTweens(Engine engine) => -1;
+    private static int CountTweens(Engine engine) => engine.Tweens.Count;
 }

@@ -2,11 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
     case "engine": EngineBench.Run(); break;
+    case "tweens": TweenBench.Run(); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;
