@@ -10,7 +10,8 @@ namespace Tendling.Platform;
 ///
 /// Topmost means: canvases by sort order, highest first; inside a canvas, later siblings before earlier ones
 /// and children before their parent (the reverse of drawing order). What takes the pointer: raycast-target
-/// graphics, interactable buttons, toggles, carousels and scroll views, and blockers; a press goes to the nearest button or
+/// graphics, blockers, and interactable buttons, toggles, carousels and scroll views that have no graphic of
+/// their own (with one, its raycast flag decides); a press goes to the nearest button or
 /// toggle at or above the element hit, so a picture inside a button presses the button, and a full-screen
 /// picture over it blocks it. Inactive objects, disabled components and non-interactable controls are ignored.
 /// </summary>
@@ -189,20 +190,28 @@ public sealed partial class UiSystem
         return inside && TakesPointer(o) ? o : null;
     }
 
+    // A control or drag area is hit by its rectangle only when its object has no graphic; with one, the
+    // graphic's raycast flag decides (turning it off is how a button stops taking touches).
     private static bool TakesPointer(SceneObject o)
     {
+        bool byRect = false, hasGraphic = false;
         foreach (var c in o.Components)
         {
+            if (c is Graphic g)
+            {
+                hasGraphic = true;
+                if (g.Enabled && g.RaycastTarget) return true;
+                continue;
+            }
             if (!c.Enabled) continue;
             switch (c)
             {
-                case Graphic g when g.RaycastTarget: return true;
-                case UIControl ctl when ctl.Interactable: return true;
-                case UIDragArea d when d.Interactable: return true;
                 case UIBlocker: return true;
+                case UIControl ctl when ctl.Interactable: byRect = true; break;
+                case UIDragArea d when d.Interactable: byRect = true; break;
             }
         }
-        return false;
+        return byRect && !hasGraphic;
     }
 
     private static UIControl? ControlAt(SceneObject? hit)

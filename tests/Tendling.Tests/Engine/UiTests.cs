@@ -131,7 +131,7 @@ public class UiTests
     }
 
     [Fact]
-    public void Inactive_and_non_interactable_buttons_do_not_click()
+    public void Inactive_non_interactable_and_untouchable_buttons_do_not_click()
     {
         var ui = new Ui();
         var log = new List<string>();
@@ -141,15 +141,19 @@ public class UiTests
         var panel = ui.Element("Panel", ui.Canvas, new Vector2(-600, 0), new Vector2(300, 300));
         panel.AddComponent<UIGroup>(g => g.Interactable = false);
         ui.Button("InPanel", panel, Vector2.Zero, log: log);
+        var home = ui.Button("Home", ui.Canvas, new Vector2(0, 400), log: log);
         hidden.Owner.SetActive(false);
         off.Interactable = false;
+        home.GetComponent<Image>()!.RaycastTarget = false; // a button stops taking touches this way
         ui.Host.Frame();
 
         ui.Host.TapCanvas(Vector2.Zero);
         ui.Host.TapCanvas(new Vector2(600, 0));
         ui.Host.TapCanvas(new Vector2(-600, 0));
+        ui.Host.TapCanvas(new Vector2(0, 400));
 
         Assert.Equal(new[] { "Below:down", "Below:up", "Below:click" }, log);
+        Assert.False(ui.Engine.Input.IsPointerOverUI());
     }
 
     [Theory]
