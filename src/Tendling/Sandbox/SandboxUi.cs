@@ -20,7 +20,7 @@ public static class SandboxUi
         Text(canvas, "title", "Tendling sandbox", new Vector2(0, -70), new Vector2(1100, 110), 80f, anchor: new Vector2(0.5f, 1f));
 
         // Text at the sizes the game uses, on a panel.
-        var panel = Image(canvas, "textPanel", "ui/panel.svg", new Vector2(-700, -120), new Vector2(440, 420));
+        var panel = Image(canvas, "textPanel", "ui/panel.svg", new Vector2(260, -120), new Vector2(440, 420), anchor: new Vector2(0, 0.5f));
         float top = 180;
         foreach (var size in new[] { 28f, 48f, 80f, 110f })
         {
@@ -53,14 +53,14 @@ public static class SandboxUi
         canvas.AddComponent<FillCycle>(f => { f.Bar = bar; f.Timer = timer; });
 
         // Music on and off.
-        var toggleObj = Rect(canvas, "musicToggle", new Vector2(720, -470), new Vector2(180, 96));
+        var toggleObj = Rect(canvas, "musicToggle", new Vector2(-240, 70), new Vector2(180, 96), anchor: new Vector2(1, 0));
         toggleObj.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
         var on = Image(toggleObj, "toggleOn", "ui/toggle_on.svg", Vector2.Zero, new Vector2(180, 96)).Owner;
         var off = Image(toggleObj, "toggleOff", "ui/toggle_off.svg", Vector2.Zero, new Vector2(180, 96)).Owner;
         var toggle = toggleObj.AddComponent<Toggle>(t => { t.OnGraphic = on; t.OffGraphic = off; });
         toggle.SetIsOnWithoutNotify(true);
         toggle.Changed += isOn => { if (isOn) music.Play(); else music.Stop(); };
-        Text(canvas, "musicLabel", "Music", new Vector2(720, -390), new Vector2(240, 60), 40f);
+        Text(canvas, "musicLabel", "Music", new Vector2(-240, 150), new Vector2(240, 60), 40f, anchor: new Vector2(1, 0));
     }
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
@@ -75,10 +75,10 @@ public static class SandboxUi
         return o;
     }
 
-    private static Image Image(SceneObject parent, string name, string? svg, Vector2 position, Vector2 size)
+    private static Image Image(SceneObject parent, string name, string? svg, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
         var sprite = svg != null ? parent.Engine.Art.Sprite(svg) : null;
-        return Rect(parent, name, position, size).AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
+        return Rect(parent, name, position, size, anchor).AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
     }
 
     private static Text Text(SceneObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, Vector2? anchor = null) =>
