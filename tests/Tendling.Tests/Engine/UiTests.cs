@@ -445,6 +445,33 @@ public class UiTests
         Assert.All(mesh, v => Assert.True(Geometry.Contains((min - Vector2.One * 0.01f, max + Vector2.One * 0.01f), v.Position)));
     }
 
+    // ---------- tweens ----------
+
+    [Fact]
+    public void UI_tweens_move_fade_and_fill_on_game_time_and_complete_with_their_element()
+    {
+        var ui = new Ui();
+        var panel = ui.Element("MenuBoard", ui.Canvas, new Vector2(-1500, 0), new Vector2(400, 600));
+        var rect = panel.GetComponent<UIRect>()!;
+        var img = panel.AddComponent<Image>(i => { i.Fill = FillMethod.Horizontal; i.FillAmount = 0; i.Alpha = 0; });
+        rect.MoveAnchoredX(-400, 0.5f);
+        img.FadeTo(1, 0.5f);
+        img.FillTo(1, 0.5f);
+        var label = ui.Element("Label", panel, Vector2.Zero, new Vector2(300, 80)).AddComponent<Text>();
+        label.ColorTo(new Color(1, 0, 0), 10f);
+
+        ui.Host.Advance(0.25f);
+        Assert.InRange(rect.AnchoredPosition.X, -1300, -500);
+        Assert.InRange(img.Alpha, 0.2f, 0.95f);
+        ui.Host.Advance(0.3f);
+        Assert.Equal(-400, rect.AnchoredPosition.X, 3);
+        Assert.Equal(1, img.Alpha, 3);
+        Assert.Equal(1, img.FillAmount, 3);
+
+        ui.Engine.Tweens.CompleteTweensOf(label.Owner);
+        Assert.Equal(new Color(1, 0, 0), label.Color);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
