@@ -560,6 +560,10 @@ public class PromotionTests
         Assert.Equal("Hi & bye?to=x@y.org", Uri.UnescapeDataString(query[0]["subject=".Length..]));
         Assert.Equal(ShareText.Replace("\n", "\r\n"), Uri.UnescapeDataString(query[1]["body=".Length..]));
         Assert.Equal(new[] { ShareText }, clip.Texts);
+        // The desktop opener takes exactly such drafts, and no link with a recipient or raw text in it.
+        Assert.True(DesktopOpener.IsMailDraft(link));
+        Assert.False(DesktopOpener.IsMailDraft("mailto:someone@example.org?subject=hi"));
+        Assert.False(DesktopOpener.IsMailDraft("mailto:?subject=hi there"));
 
         Assert.False(sheet.Share(new ShareIntent().SetAction("android.intent.action.VIEW").SetType("text/plain"), "x"));
         Assert.Single(opened);
