@@ -184,6 +184,7 @@ public sealed partial class UiSystem
         var children = o.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
+            if (children[i].GetComponent<Canvas>() != null) continue; // a canvas inside is a canvas of its own
             var h = HitIn(children[i], canvasPoint, toCanvas, root: false);
             if (h != null) return h;
         }
@@ -252,7 +253,8 @@ public sealed partial class UiSystem
         foreach (var c in o.Components)
             if (c is Graphic g && g.Enabled) into.Add(g);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) CollectIn(children[i], into);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<Canvas>() == null) CollectIn(children[i], into);
     }
 
     // ---------- the frame ----------
