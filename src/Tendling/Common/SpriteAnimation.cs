@@ -22,6 +22,11 @@ public sealed class SpriteAnimation : Component
     public bool isSpriteRendered;
     public bool isLoop = true;
     public SpriteRenderer? spriteRenderer;
+    public Image? img;
+
+    // Each breathing chain gets a number; a newer one retires the older, so two never fight over the scale.
+    private int _scaleChain;
+    private TweenHandle _scaleTween;
 
     protected override void OnEnabled()
     {
@@ -81,14 +86,29 @@ public sealed class SpriteAnimation : Component
         if (index >= spriteList.Count) return;
         var sprite = spriteList[index];
         if (isSpriteRendered) { if (spriteRenderer != null) spriteRenderer.Sprite = sprite; }
+        else if (img != null) img.Sprite = sprite;
     }
 
     private void FindTarget()
     {
         if (isSpriteRendered) spriteRenderer = GetComponent<SpriteRenderer>();
+        else img = GetComponent<Image>();
     }
 
+    /// <summary>Out to <see cref="endScaleValue"/> and back to <see cref="startScaleValue"/>, again while looping and enabled.</summary>
     public void ScaleAnimation()
     {
+        _scaleTween.Kill();
+        int chain = ++_scaleChain;
+        float c = changeInterval, d = inbetweenDelay;
+        _scaleTween = Owner.ScaleTo(endScaleValue, c).OnComplete(() =>
+        {
+            if (chain != _scaleChain) return;
+            _scaleTween = Owner.ScaleTo(startScaleValue, c).SetDelay(d).OnComplete(() =>
+            {
+                // A cycle of no length would call itself at once for ever.
+                if (chain == _scaleChain && isLoop && IsActiveAndEnabled && c + d > 0) ScaleAnimation();
+            });
+        });
     }
 }

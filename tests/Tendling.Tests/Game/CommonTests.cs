@@ -509,4 +509,207 @@ public class CommonTests
         Assert.Equal(-0.22f, offsets.Min(), 2);
         Assert.Equal(new Vector3(4.5f, 1.5f, 0), hand.Position);
     }
+
+    // ---------- tweened components ----------
+
+    [Fact]
+    public void Scale_mode_breathes_out_and_back_and_stops_looping_once_switched_off()
+    {
+        var host = NewHost();
+        var o = host.Engine.CreateObject("button");
+        var anim = o.AddComponent<SpriteAnimation>(a =>
+        {
+            a.animationType = SpriteAnimation.AnimationType.Scale;
+            a.startScaleValue = 1f;
+            a.endScaleValue = 1.2f;
+            a.changeInterval = 0.5f;
+            a.inbetweenDelay = 0.25f;
+        });
+        host.Advance(0.5f);
+        Assert.Equal(1.2f, o.LocalScale.X, 3);
+        host.Advance(0.25f);
+        Assert.Equal(1.2f, o.LocalScale.X, 3); // the pause before going back
+        host.Advance(0.5f);
+        Assert.Equal(1f, o.LocalScale.X, 3);
+        host.Advance(0.25f);
+        Assert.True(o.LocalScale.X > 1.05f, "the next breath is on its way");
+
+        anim.Enabled = false;
+        host.Advance(3f);
+        Assert.Equal(1f, o.LocalScale.X, 3);
+        Assert.False(o.IsTweening());
+
+        // on again: one breath at a time, even when asked twice
+        anim.Enabled = true;
+        anim.StartAnimation();
+        host.Advance(0.5f);
+        Assert.Equal(1.2f, o.LocalScale.X, 2);
+        Assert.Equal(1, host.Engine.Tweens.Count);
+    }
+
+    [Fact]
+    public void Frames_go_to_the_UI_image_when_not_sprite_rendered()
+    {
+        var host = NewHost();
+        var canvas = host.Engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var icon = host.Engine.CreateObject("icon", canvas);
+        icon.AddComponent<UIRect>();
+        var image = icon.AddComponent<Image>();
+        var frames = Frames(2);
+        icon.AddComponent<SpriteAnimation>(a => { a.changeInterval = 0.1f; a.spriteList = frames.ToList(); a.isLoop = false; });
+        host.Advance(0.5f);
+        Assert.Same(frames[1], image.Sprite);
+    }
+
+    [Fact]
+    public void HandDrag_slides_to_its_end_point_jumps_back_and_repeats()
+    {
+        var host = NewHost();
+        var parent = host.Engine.CreateObject("panel");
+        parent.Position = new Vector3(10, 0, 0);
+        var hand = host.Engine.CreateObject("hand", parent);
+        hand.LocalPosition = new Vector3(1, 1, 0);
+        var drag = hand.AddComponent<HandDrag>(d => { d.endPos = new Vector3(3, 1, 0); d.animationTime = 0.5f; d.animationDelay = 0.2f; });
+        var xs = new List<float>();
+        for (int f = 0; f < 90; f++) { host.Frame(); xs.Add(hand.LocalPosition.X); }
+
+        Assert.Equal(new Vector3(1, 1, 0), drag.startPos);
+        Assert.All(xs.Take(12), x => Assert.Equal(1f, x)); // the delay
+        Assert.Equal(3f, xs.Max(), 2); // it arrives and jumps back in the same frame
+        int jumpsBack = xs.Zip(xs.Skip(1)).Count(p => p.Second < p.First - 1f);
+        Assert.Equal(2, jumpsBack); // each gesture takes 0.7 s
+        Assert.All(xs, x => Assert.InRange(x, 1f, 3f));
+    }
+
+    private static SceneObject NewCanvas(HeadlessHost host)
+    {
+        var canvas = host.Engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas;
+    }
+
+    private static Button UiButton(HeadlessHost host, SceneObject parent, string name, Vector2 at)
+    {
+        var b = host.Engine.CreateObject(name, parent);
+        b.AddComponent<UIRect>(r => { r.SizeDelta = new Vector2(200, 200); r.AnchoredPosition = at; });
+        b.AddComponent<Image>();
+        return b.AddComponent<Button>();
+    }
+
+    [Fact]
+    public void ButtonEffect_squeezes_each_clicked_button_and_quick_taps_do_not_shrink_it()
+    {
+        var host = NewHost();
+        var panel = NewCanvas(host);
+        var play = UiButton(host, panel, "play", new Vector2(-300, 0));
+        var hidden = UiButton(host, panel, "later", new Vector2(300, 0));
+        hidden.Owner.SetActive(false);
+        var effect = panel.AddComponent<ButtonEffect>();
+        host.Frame();
+        Assert.Equal(new[] { play, hidden }, effect.allButtons);
+
+        host.PressScreen(host.CanvasToScreen(new Vector2(-300, 0)));
+        host.ReleaseScreen();
+        host.Frame(2);
+        Assert.True(play.Owner.LocalScale.X < 0.95f, $"squeezed: {play.Owner.LocalScale.X}");
+        play.Click();
+        host.Frame(2);
+        play.Click();
+        host.Advance(0.3f);
+        Assert.Equal(Vector2.One, play.Owner.LocalScale);
+        Assert.Equal(Vector2.One, hidden.Owner.LocalScale);
+    }
+
+    [Fact]
+    public void CustomAnimator_slides_and_grows_an_element_in_together_and_snaps_it_home_when_switched_off()
+    {
+        var host = NewHost();
+        var canvas = NewCanvas(host);
+        var popup = host.Engine.CreateObject("popup", canvas);
+        var panel = host.Engine.CreateObject("panel", popup);
+        var rect = panel.AddComponent<UIRect>(r => r.AnchoredPosition = new Vector2(100, 50));
+        panel.LocalScale = new Vector2(2, 2);
+        popup.SetActive(false);
+        popup.AddComponent<CustomAnimator>(c => c.allComponent = new[]
+        {
+            new TweenComponent
+            {
+                animationType = CustomAnimator.AnimationType.PositionAndScale, showingLocaion = CustomAnimator.AnimationLocation.TopRight,
+                rectTransform = rect, easeType = Ease.Linear, animationTime = 0.5f, delayTime = 0.25f, fromScale = new Vector2(0, 0),
+            },
+        });
+
+        popup.SetActive(true);
+        Assert.Equal(new Vector2(1100, 1050), rect.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, panel.LocalScale);
+        host.Advance(0.25f);
+        Assert.Equal(new Vector2(1100, 1050), rect.AnchoredPosition); // still waiting out the delay
+        host.Advance(0.25f);
+        // half way, linear: both parts are at the same point of their way
+        Assert.Equal(600f, rect.AnchoredPosition.X, 0);
+        Assert.Equal(1f, panel.LocalScale.X, 1);
+        Assert.Equal((1100 - rect.AnchoredPosition.X) / 1000f, panel.LocalScale.X / 2f, 2);
+
+        popup.SetActive(false);
+        Assert.Equal(new Vector2(100, 50), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(2, 2), panel.LocalScale);
+        // and it comes in again each time it shows
+        popup.SetActive(true);
+        Assert.Equal(new Vector2(1100, 1050), rect.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(CustomAnimator.AnimationLocation.Left, -1500, 0)]
+    [InlineData(CustomAnimator.AnimationLocation.Right, 1500, 0)]
+    [InlineData(CustomAnimator.AnimationLocation.Top, 0, 500)]
+    [InlineData(CustomAnimator.AnimationLocation.Bottom, 0, -800)]
+    [InlineData(CustomAnimator.AnimationLocation.TopLeft, -1000, 1000)]
+    [InlineData(CustomAnimator.AnimationLocation.BottomRight, 1000, -1000)]
+    [InlineData((CustomAnimator.AnimationLocation)42, 0, 0)]
+    public void CustomAnimator_sides(CustomAnimator.AnimationLocation side, float x, float y) =>
+        Assert.Equal(new Vector2(x, y), CustomAnimator.GetPosition(side));
+
+    [Fact]
+    public void A_copied_panel_animates_its_own_elements()
+    {
+        var host = NewHost();
+        var e = host.Engine;
+        var template = e.CreateTemplate("popup");
+        var panel = e.CreateObject("panel", template);
+        var rect = panel.AddComponent<UIRect>(r => r.AnchoredPosition = new Vector2(0, 0));
+        template.AddComponent<CustomAnimator>(c => c.allComponent = new[]
+        {
+            new TweenComponent { showingLocaion = CustomAnimator.AnimationLocation.Left, rectTransform = rect, animationTime = 0.5f },
+        });
+        var canvas = NewCanvas(host);
+        var copy = e.Instantiate(template, canvas);
+        var copiedRect = copy.GetChild(0).GetComponent<UIRect>()!;
+        Assert.Same(copiedRect, copy.GetComponent<CustomAnimator>()!.allComponent[0].rectTransform);
+        Assert.Equal(new Vector2(-1500, 0), copiedRect.AnchoredPosition);
+        Assert.Same(rect, template.GetComponent<CustomAnimator>()!.allComponent[0].rectTransform);
+    }
+
+    [Fact]
+    public void Pointer_events_convert_to_the_world_and_into_the_element()
+    {
+        var host = NewHost();
+        var canvas = NewCanvas(host);
+        var button = UiButton(host, canvas, "knob", new Vector2(400, -200));
+        UiPointerEvent? seen = null;
+        button.PointerDown += ev => seen = ev;
+        host.PressScreen(host.CanvasToScreen(new Vector2(450, -180)));
+        Assert.NotNull(seen);
+        var ev = seen!.Value;
+
+        var world = ev.GetWorldPointerPosition();
+        Assert.Equal(4.5f, world.X, 3);
+        Assert.Equal(-1.8f, world.Y, 3);
+        var local = ev.GetLocalPointerPosition(button.Owner);
+        Assert.Equal(50f, local.X, 2);
+        Assert.Equal(20f, local.Y, 2);
+        Assert.Equal(0f, local.Z);
+        Assert.Equal(Vector3.Zero, (ev with { Target = null }).GetWorldPointerPosition());
+        Assert.Throws<ArgumentException>(() => ev.GetLocalPointerPosition(host.Engine.CreateObject("plain")));
+    }
 }
