@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendling.Audio;
+using Tendling.Menu.Ads;
 using Tendling.Menu.Baby;
 using Tendling.Platform;
 
@@ -24,7 +25,7 @@ public static class AppShell
         var gm = e.CreateObject("GamesManager");
         var loading = BuildLoadingCanvas(e, gm);
         var babies = BabyTemplates.For(e);
-        gm.AddComponent<GamesManager>(g =>
+        var games = gm.AddComponent<GamesManager>(g =>
         {
             g.loadingCanvas = loading;
             g.allBaby = babies.Babies.ToList();
@@ -32,6 +33,7 @@ public static class AppShell
             g.babyIndex = 0;
         });
         gm.AddComponent<MobileAdsIntegration>();
+        AdInHouse.AddTo(gm, games);
 
         var sm = e.CreateObject("SoundManager");
         sm.AddComponent<AudioSource>();

@@ -14,5 +14,6 @@ public static class GameServices
         engine.Services.Set<ISecondAdNetwork>(ads);
         engine.Services.Set<IRemoteSettings>(new LocalRemoteSettings());
         engine.Services.Set<ILinkOpener>(new DesktopLinkOpener(engine.Log));
+        DesktopServices.AddTo(engine);
     }
 }

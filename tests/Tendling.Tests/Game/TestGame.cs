@@ -56,6 +56,9 @@ public sealed class TestGame : HeadlessHost
     public FakeAds Ads { get; } = new();
     public LocalRemoteSettings Remote { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+    /// <summary>Offline unless a test says otherwise, so no test reaches out of the machine.</summary>
+    public FixedNetworkReachability Network { get; } = new(false);
+    public RecordingShareSheet Share { get; } = new();
     public TempDataFolder Data => _data;
 
     private TestGame(TempDataFolder? data) : base(new Platform.Engine(seed: 7))
@@ -68,6 +71,9 @@ public sealed class TestGame : HeadlessHost
         Engine.Services.Set<ISecondAdNetwork>(Ads);
         Engine.Services.Set<IRemoteSettings>(Remote);
         Engine.Services.Set<ILinkOpener>(Links);
+        Engine.Services.Set<INetworkReachability>(Network);
+        Engine.Services.Set<IShareSheet>(Share);
+        Engine.Services.Set<IPushMessaging>(new LocalPushMessaging());
         GameScenes.RegisterAll(Engine);
     }
 
