@@ -198,6 +198,9 @@ internal sealed class TextureStore : IDisposable
             var e = job.Entry;
             if (job.Generation == _generation) Interlocked.Decrement(ref _inFlightCurrent);
             if (e.Requested == job.Scale) e.Requested = 0;
+            // A picture that cannot be made shows as nothing rather than being asked for again every frame.
+            if (img == null && job.Generation == _generation && !e.Region.IsValid)
+                img = new RasterImage(1, 1, new byte[4]);
             if (img != null && e.Generation == _generation)
             {
                 try { Place(e, img, job.Scale); }

@@ -47,6 +47,8 @@ public static class SandboxScene
         tilted.LocalScale = new Vector2(1.3f, 1.3f);
         tilted.LocalMirror = true;
         tilted.AddComponent<SpriteRenderer>(r => { r.Sprite = art.Sprite("sandbox/balloon.svg", new Vector2(0.5f, 0.28f)); r.Color = Coral with { A = 0.6f }; r.SortingLayer = "Props"; r.SortingOrder = 3; });
+        // Tweens: the see-through balloon sways, the middle star hops.
+        tilted.AddComponent<TweensOnStart>(t => t.Start = () => tilted.RotateLocalTo(-5f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo));
 
         // Stars: spinning, and flipped upside down.
         for (int i = 0; i < 3; i++)
@@ -57,6 +59,7 @@ public static class SandboxScene
             bool flip = i == 2;
             s.AddComponent<SpriteRenderer>(r => { r.Sprite = art.Sprite("sandbox/star.svg"); r.SortingLayer = "Front"; r.FlipY = flip; });
             s.AddComponent<Spin>(c => c.DegreesPerSecond = 30f * (i + 1) * (i % 2 == 0 ? 1 : -1));
+            if (i == 1) s.AddComponent<TweensOnStart>(t => t.Start = () => s.MoveLocalY(-2.6f, 0.7f).SetEase(Ease.OutQuad).SetLoops(-1, LoopMode.Yoyo));
         }
 
         // Masks: stripes seen only through a heart, and stripes with a star-shaped hole.
@@ -146,7 +149,7 @@ public sealed class Spin : Component
     }
 }
 
-/// <summary>Sinks while held, then chimes and throws confetti when let go.</summary>
+/// <summary>Sinks while held, then bounces, chimes and throws confetti when let go.</summary>
 public sealed class ChimeButton : Component
 {
     public AudioClip? Chime;
@@ -154,11 +157,16 @@ public sealed class ChimeButton : Component
     public ParticleBurst? Confetti;
     public int Presses;
 
-    protected override void OnPressed(PointerEvent e) => Owner.LocalScale = new Vector2(0.9f, 0.9f);
+    protected override void OnPressed(PointerEvent e)
+    {
+        Owner.KillTweens();
+        Owner.LocalScale = new Vector2(0.9f, 0.9f);
+    }
 
     protected override void OnReleased(PointerEvent e)
     {
         Owner.LocalScale = Vector2.One;
+        Owner.PunchScale(new Vector2(0.15f, 0.15f), 0.4f);
         Presses++;
         if (Chime != null) Source?.PlayOneShot(Chime);
         Confetti?.Play();

@@ -17,7 +17,7 @@ public static class SandboxUi
         var canvas = e.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        Text(canvas, "title", "Tendling sandbox", new Vector2(0, -70), new Vector2(1100, 110), 80f, anchor: new Vector2(0.5f, 1f));
+        var title = Text(canvas, "title", "Tendling sandbox", new Vector2(0, -70), new Vector2(1100, 110), 80f, anchor: new Vector2(0.5f, 1f));
 
         // Text at the sizes the game uses, on a panel.
         var panel = Image(canvas, "textPanel", "ui/panel.svg", new Vector2(260, -120), new Vector2(440, 420), anchor: new Vector2(0, 0.5f));
@@ -40,6 +40,9 @@ public static class SandboxUi
             count++;
             counter.Content = $"Chimes: {count}";
             chimeSource.PlayOneShot(chime);
+            title.Owner.KillTweens();
+            title.Owner.LocalScale = Vector2.One;
+            title.Owner.PunchScale(new Vector2(0.12f, 0.12f), 0.45f);
         };
 
         // A bar that fills and a radial timer that sweeps.
@@ -50,7 +53,12 @@ public static class SandboxUi
         var timer = Image(canvas, "timer", "ui/btn_round_butter.svg", new Vector2(330, -440), new Vector2(140, 140));
         timer.Fill = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.Top;
-        canvas.AddComponent<FillCycle>(f => { f.Bar = bar; f.Timer = timer; });
+        bar.FillAmount = 0f;
+        canvas.AddComponent<TweensOnStart>(t => t.Start = () =>
+        {
+            bar.FillTo(1f, 3f).SetEase(Ease.Linear).SetLoops(-1);
+            timer.FillTo(0f, 2f).SetEase(Ease.Linear).SetLoops(-1);
+        });
 
         // Music on and off.
         var toggleObj = Rect(canvas, "musicToggle", new Vector2(-240, 70), new Vector2(180, 96), anchor: new Vector2(1, 0));
@@ -85,16 +93,10 @@ public static class SandboxUi
         Rect(parent, name, position, size, anchor).AddComponent<Text>(t => { t.Content = content; t.FontSize = fontSize; t.Color = Ink; });
 }
 
-/// <summary>Fills the bar over three seconds and sweeps the timer over two, again and again.</summary>
-public sealed class FillCycle : Component
+/// <summary>Starts the sandbox's endless tweens once the scene is running.</summary>
+public sealed class TweensOnStart : Component
 {
-    public Image? Bar;
-    public Image? Timer;
+    public Action? Start;
 
-    protected override void OnUpdate()
-    {
-        float t = (float)Time.Now;
-        if (Bar != null) Bar.FillAmount = t % 3f / 3f;
-        if (Timer != null) Timer.FillAmount = 1f - t % 2f / 2f;
-    }
+    protected override void OnStart() => Start?.Invoke();
 }

@@ -74,6 +74,8 @@ public class DesktopLogicTests
         Assert.Equal(new Vector2(0.9f, 0.9f), button.LocalScale);
         host.Release();
         host.Frame(5);
+        Assert.NotEqual(Vector2.One, button.LocalScale); // bouncing
+        host.Advance(0.5f);
 
         Assert.Equal(Vector2.One, button.LocalScale);
         Assert.Contains("sandbox-chime", host.SoundNames);
