@@ -1,5 +1,6 @@
 using Tendling.App;
 using Tendling.Platform;
+using Tendling.Rooms.Bedroom;
 using Tendling.Sandbox;
 
 namespace Tendling;
@@ -14,6 +15,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
         engine.Scenes.Register(PlaceholderRoomScene.Name, PlaceholderRoomScene.Build);
+        engine.Scenes.Register(BedroomScene.Name, BedroomScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(CrowdScene.Name, CrowdScene.Build);
     }

@@ -1,0 +1,449 @@
+using System.Numerics;
+using Tendling.App;
+using Tendling.Menu.Baby;
+using Tendling.Platform;
+
+namespace Tendling.Rooms.Bedroom;
+
+/// <summary>
+/// The bedroom: day or night at random, the baby in bed, and four switches (blanket up, lamp off,
+/// merry-go-round turning and, by day, the curtain closed) that let it sleep. A guiding flow points the
+/// hand at the first switch still wrong; when all are right the baby sleeps, dreams twice and wakes up
+/// in the morning, and everything starts again. Undoing a switch during the sleep wakes it.
+/// </summary>
+public sealed class SceneManagerBedroom : Component
+{
+    public static SceneManagerBedroom? instance;
+
+    public SceneObject lampGlowImage = null!;
+    public SceneObject firstDream = null!;
+    public SceneObject secondDream = null!;
+    public Animator babyAnimator = null!;
+    public Animator playCapAnimator = null!;
+    public SceneObject babyContainer = null!;
+    public List<Sprite> allPhotoFrame = new();
+    public SpriteRenderer photoFrame = null!;
+    public AudioSource switchSound = null!;
+    public SpriteRenderer morningBg = null!;
+    public SpriteRenderer nightBg = null!;
+    public SpriteRenderer dayScene = null!;
+    public SpriteRenderer nightScene = null!;
+    public SpriteRenderer sun = null!;
+    public SpriteRenderer moon = null!;
+    public SpriteRenderer curtainLeft = null!;
+    public SpriteRenderer curtainRight = null!;
+    public SpriteRenderer wallPicture = null!;
+    public Animator dayNight = null!;
+    public Timeline nightWind = null!;
+    public SceneObject nightWindSprite = null!;
+    public SceneObject hand = null!;
+    public AudioClip? bgMusic;
+    public SceneObject sleepzzz = null!;
+    public bool isBlanketUp;
+    public bool isLightOff;
+    public bool isPlayingMerryGoRound;
+    public bool isCurtainClose;
+    public bool isSleeping;
+    public Baby baby = null!;
+    public bool isDay;
+    public RoutineHandle iBabySleep;
+    public RoutineHandle iFlow;
+    public bool isClick;
+    public int flowIndex;
+
+    public static readonly Color Blue = new(0, 0, 1, 1);
+    public static readonly Color White = new(1, 1, 1, 1);
+
+    public const float BlanketUpY = -4.2f;
+    public const float BlanketDownY = -4.7f;
+
+    /// <summary>Where the hand points for each switch, by flow index (the scene puts the props there).</summary>
+    public static readonly IReadOnlyList<Vector3> HandPositions = new[]
+    {
+        new Vector3(4.5f, -3.5f, 0), new Vector3(-1.5f, -1.5f, 0), new Vector3(4.5f, 1.5f, 0), new Vector3(-7.5f, 1f, 0),
+    };
+
+    /// <summary>The state the baby shows its need with in the normal flow, by flow index.</summary>
+    public static readonly IReadOnlyList<string> HintStates = new[]
+    {
+        BedroomBabyStates.FeelingCold, BedroomBabyStates.LightsOff, BedroomBabyStates.Crying, BedroomBabyStates.LightsOff,
+    };
+
+    public const string CurtainOpenState = "bedroom_curtain_open";
+    public const string CurtainClosedState = "bedroom_curtain_closed";
+    public const string MerryGoRoundTurning = "Touch";
+    public const string MerryGoRoundIdle = "Merry-go-round_idle";
+
+    private AudioSource? MerryGoRoundMusic => playCapAnimator.GetComponent<AudioSource>();
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnabled()
+    {
+        SoundManager.instance?.PlayBackgroundMusic(bgMusic, true);
+        RandomDayNightSetupOnStart();
+        InstantiateAndSetupBaby();
+        var index = GamesManager.instance?.babyIndex ?? 0;
+        photoFrame.Sprite = allPhotoFrame[index];
+        iFlow = StartRoutine(Flow(true), nameof(Flow));
+        GamesManager.instance?.ShowBanner();
+    }
+
+    private void RandomDayNightSetupOnStart()
+    {
+        isDay = Random.Range(0, 10) % 2 == 0;
+        float day = isDay ? 1f : 0f, night = 1f - day;
+        morningBg.Alpha = day;
+        dayScene.Alpha = day;
+        sun.Alpha = day;
+        nightBg.Alpha = night;
+        nightScene.Alpha = night;
+        moon.Alpha = night;
+        var tint = isDay ? White : Blue;
+        curtainLeft.Color = tint;
+        curtainRight.Color = tint;
+        wallPicture.Color = tint;
+    }
+
+    private void InstantiateAndSetupBaby()
+    {
+        var gm = GamesManager.instance!;
+        var copy = Engine.Instantiate(gm.allBaby[gm.babyIndex], babyContainer);
+        babyAnimator = copy.GetComponent<Animator>()!;
+        babyAnimator.Play(BedroomBabyStates.Idle);
+        babyAnimator.Enabled = false;
+        baby = copy.GetComponent<Baby>()!;
+        baby.bedTimeCap?.SetActive(true);
+        baby.blanket?.SetActive(true);
+        babyAnimator.Enabled = true;
+    }
+
+    // ---------- taps ----------
+
+    protected override void OnUpdate()
+    {
+        if (!PressBegan(out var screen, out int finger)) return;
+        var cam = Engine.MainCamera;
+        if (cam == null) return;
+        var world = cam.ScreenToWorld(screen);
+        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit == null) return;
+        Log.Write(hit.Owner.Name);
+        bool overUI = finger < 0 ? Input.IsPointerOverUI() : Input.IsPointerOverUI(finger);
+        if (!overUI) CurrentClickedGameObject(hit.Owner);
+    }
+
+    /// <summary>The mouse branch on the desktop, the first touch on phones; finger is -1 for the mouse.</summary>
+    private bool PressBegan(out Vector2 screen, out int finger)
+    {
+        screen = default;
+        finger = -1;
+        switch (Input.Platform)
+        {
+            case RuntimePlatform.Desktop:
+                screen = Input.PointerPosition;
+                return Input.PrimaryDown;
+            case RuntimePlatform.Mobile:
+                if (Input.TouchCount == 0 || Input.GetTouch(0).Phase != TouchPhase.Began) return false;
+                var t = Input.GetTouch(0);
+                screen = t.Position;
+                finger = t.FingerId;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void CurrentClickedGameObject(SceneObject clickedObject)
+    {
+        isClick = true;
+        hand.SetActive(false);
+        var name = clickedObject.Name;
+        Log.Write(name);
+
+        if (name.Contains("blanket", StringComparison.Ordinal))
+        {
+            PlaySfx(20);
+            if (isBlanketUp)
+            {
+                baby.blanket?.MoveLocalY(BlanketDownY, 0.5f);
+                isBlanketUp = false;
+                if (isSleeping) WakeBaby();
+            }
+            else
+            {
+                babyAnimator.Play(BedroomBabyStates.LightsOff);
+                baby.blanket?.MoveLocalY(BlanketUpY, 0.5f);
+                isBlanketUp = true;
+                if (CheckSleepingCondition()) RestartSleep();
+            }
+        }
+        if (name.Contains("PlayCap", StringComparison.Ordinal))
+        {
+            if (isPlayingMerryGoRound)
+            {
+                isPlayingMerryGoRound = false;
+                playCapAnimator.Play(MerryGoRoundIdle);
+                if (isSleeping) WakeBaby();
+                MerryGoRoundMusic?.Stop();
+            }
+            else
+            {
+                isPlayingMerryGoRound = true;
+                playCapAnimator.Play(MerryGoRoundTurning);
+                MerryGoRoundMusic?.Play();
+                SleepAttempt();
+            }
+        }
+        if (name.Contains("TableLamp", StringComparison.Ordinal))
+        {
+            if (isLightOff)
+            {
+                lampGlowImage.SetActive(true);
+                switchSound.Play();
+                isLightOff = false;
+                if (isSleeping) WakeBaby();
+            }
+            else
+            {
+                lampGlowImage.SetActive(false);
+                switchSound.Play();
+                isLightOff = true;
+                SleepAttempt();
+            }
+        }
+        if (name.Contains("curtain", StringComparison.Ordinal))
+        {
+            PlaySfx(17);
+            if (isDay)
+            {
+                if (isCurtainClose)
+                {
+                    isCurtainClose = false;
+                    TransitNightToDay();
+                    if (isSleeping) WakeBaby();
+                }
+                else
+                {
+                    TransitDayToNight();
+                    isCurtainClose = true;
+                    SleepAttempt();
+                }
+            }
+            else if (isCurtainClose)
+            {
+                // By night the curtain only shows or hides the wind; it is no sleep switch.
+                isCurtainClose = false;
+                dayNight.Play(CurtainOpenState);
+                nightWindSprite.SetActive(true);
+                nightWind.Play();
+            }
+            else
+            {
+                isCurtainClose = true;
+                dayNight.Play(CurtainClosedState);
+                nightWind.Stop();
+                nightWindSprite.SetActive(false);
+            }
+        }
+        if (name.Contains("wallpicture", StringComparison.Ordinal) || name.Contains("PhotoFrame", StringComparison.Ordinal))
+        {
+            PlaySfx(5);
+            var o = clickedObject;
+            o.RotateLocalTo(-10f, 0.3f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
+                o.RotateLocalTo(10f, 0.6f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
+                    o.RotateLocalTo(0f, 0.3f).SetEase(Ease.Linear)));
+        }
+        if (name.Contains("sun", StringComparison.Ordinal))
+        {
+            SunMoonTapAnimation(sun.Owner);
+            SunMoonTapAnimation(moon.Owner);
+        }
+    }
+
+    private void SunMoonTapAnimation(SceneObject obj)
+    {
+        PlaySfx(4);
+        obj.RotateLocalTo(25f, 0.3f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
+            obj.RotateLocalTo(-25f, 0.6f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
+                obj.RotateLocalTo(0f, 0.3f).SetEase(Ease.Linear)));
+    }
+
+    private static void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
+
+    /// <summary>Sleep if every switch that counts is set, else a sleepy "not yet".</summary>
+    private void SleepAttempt()
+    {
+        if (CheckSleepingCondition()) RestartSleep();
+        else babyAnimator.Play(BedroomBabyStates.LightsOff);
+    }
+
+    private void RestartSleep()
+    {
+        StopRoutine(iBabySleep);
+        iBabySleep = StartRoutine(BabySleep(), nameof(BabySleep));
+    }
+
+    private void WakeBaby()
+    {
+        isSleeping = false;
+        sleepzzz.SetActive(false);
+        babyAnimator.Play(BedroomBabyStates.LightsOff);
+        StopRoutine(iBabySleep);
+        firstDream.SetActive(false);
+        secondDream.SetActive(false);
+        StopRoutine(iFlow);
+        iFlow = StartRoutine(Flow(false), nameof(Flow));
+    }
+
+    public bool CheckSleepingCondition() =>
+        isBlanketUp && isLightOff && isPlayingMerryGoRound && (!isDay || isCurtainClose) && !isSleeping;
+
+    /// <summary>Whether the switch of a flow index is set for sleep.</summary>
+    private bool IsSet(int index) => index switch
+    {
+        0 => isBlanketUp,
+        1 => isLightOff,
+        2 => isPlayingMerryGoRound,
+        _ => isCurtainClose,
+    };
+
+    // ---------- day and night ----------
+
+    /// <summary>The curtain closed by day: the night sky and a blue room, while it stays day.</summary>
+    private void TransitDayToNight()
+    {
+        morningBg.FadeTo(0f, 1f);
+        nightBg.FadeTo(1f, 1f);
+        curtainLeft.ColorTo(Blue, 1f);
+        curtainRight.ColorTo(Blue, 1f);
+        wallPicture.ColorTo(Blue, 1f);
+        dayNight.Play(CurtainClosedState);
+    }
+
+    /// <summary>The curtain opened by day, and the morning after a sleep.</summary>
+    private void TransitNightToDay()
+    {
+        morningBg.FadeTo(1f, 1f);
+        nightBg.FadeTo(0f, 1f);
+        dayScene.FadeTo(1f, 1f);
+        nightScene.FadeTo(0f, 1f);
+        moon.FadeTo(0f, 0.1f);
+        sun.FadeTo(1f, 0.1f);
+        curtainLeft.ColorTo(White, 1f);
+        curtainRight.ColorTo(White, 1f);
+        wallPicture.ColorTo(White, 1f);
+        isCurtainClose = false;
+        dayNight.Play(CurtainOpenState);
+    }
+
+    // ---------- the flow and the sleep ----------
+
+    private IEnumerator<Wait> Flow(bool isNormalFlow)
+    {
+        while (true)
+        {
+            if (CheckSleepingCondition())
+            {
+                iBabySleep = StartRoutine(BabySleep(), nameof(BabySleep));
+                yield break;
+            }
+            if (isNormalFlow) yield return Wait.ForSeconds(5f);
+
+            if (!isBlanketUp) flowIndex = 0;
+            else if (!isLightOff) flowIndex = 1;
+            else if (!isPlayingMerryGoRound) flowIndex = 2;
+            else if (isDay && !isCurtainClose) flowIndex = 3;
+            yield return Wait.ForSeconds(1f);
+
+            if (!IsSet(flowIndex) && isNormalFlow)
+            {
+                babyAnimator.Play(HintStates[flowIndex]);
+                yield return Wait.ForSeconds(2f);
+            }
+            else
+            {
+                yield return Wait.ForSeconds(0.1f);
+            }
+
+            if (!IsSet(flowIndex))
+            {
+                isClick = false;
+                babyAnimator.Play(BedroomBabyStates.Crying);
+                hand.Position = HandPositions[flowIndex];
+                hand.SetActive(true);
+            }
+
+            while (!isClick) yield return Wait.NextFrame;
+        }
+    }
+
+    private IEnumerator<Wait> BabySleep()
+    {
+        isSleeping = true;
+        yield return Wait.ForSeconds(1f);
+
+        sleepzzz.SetActive(true);
+        babyAnimator.Play(BedroomBabyStates.Sleeping);
+        firstDream.SetActive(true);
+        if (!isDay && !isCurtainClose)
+        {
+            nightWindSprite.SetActive(true);
+            nightWind.Play();
+        }
+        yield return Wait.ForSeconds(5f);
+
+        firstDream.SetActive(false);
+        yield return Wait.ForSeconds(2f);
+
+        secondDream.SetActive(true);
+        yield return Wait.ForSeconds(5f);
+
+        secondDream.SetActive(false);
+        yield return Wait.ForSeconds(2f);
+
+        TransitNightToDay();
+        nightWind.Stop();
+        nightWindSprite.SetActive(false);
+        yield return Wait.ForSeconds(2f);
+
+        babyAnimator.Play(BedroomBabyStates.Yawning);
+        isDay = true;
+        StopRoutine(iFlow);
+        ResetSleepCondition();
+        hand.SetActive(false);
+        yield return Wait.ForSeconds(5f);
+
+        iFlow = StartRoutine(Flow(true), nameof(Flow));
+    }
+
+    private void ResetSleepCondition()
+    {
+        baby.blanket?.MoveLocalY(BlanketDownY, 0.5f);
+        isBlanketUp = false;
+        isLightOff = false;
+        isPlayingMerryGoRound = false;
+        lampGlowImage.SetActive(true);
+        playCapAnimator.Play(MerryGoRoundIdle);
+        // The merry-go-round's tune loops: left on, it would play on over a still merry-go-round.
+        MerryGoRoundMusic?.Stop();
+        isSleeping = false;
+        sleepzzz.SetActive(false);
+    }
+
+    // ---------- buttons ----------
+
+    public void BackButtonClick()
+    {
+        SoundManager.instance?.PlayButtonSound();
+        GamesManager.instance?.LoadScene("Menu");
+    }
+
+    /// <summary>Shows the hand where it last pointed (nothing in the scene calls it).</summary>
+    public void EnableHandTutorial() => hand.SetActive(true);
+}

@@ -1,0 +1,538 @@
+using System.Numerics;
+using Tendling.App;
+using Tendling.Platform;
+using Tendling.Platform.Headless;
+using Tendling.Rooms.Bedroom;
+using Tendling.Tests.App;
+using States = Tendling.Rooms.Bedroom.BedroomBabyStates;
+
+namespace Tendling.Tests.Game;
+
+/// <summary>
+/// The bedroom in the headless host. A first scene builds the app shell (as the game's first scene does),
+/// picks the baby and leaves the click guard up as a scene load does; then the bedroom opens with day or
+/// night fixed by the random draw. Times are measured from the moment the bedroom opened.
+/// </summary>
+public sealed class BedroomGame : HeadlessHost
+{
+    public const int Blanket = 0, Lamp = 1, MerryGoRound = 2, Curtain = 3;
+
+    private readonly TempDataFolder _data = new();
+    public double OpenedAt { get; private set; }
+
+    private BedroomGame(int width, int height) : base(new Platform.Engine(seed: 5), width, height)
+    {
+        GameStatics.Reset();
+        DataHelper.PersistentDataPath = _data.Path;
+        var ads = new FakeAds();
+        Engine.Services.Set<IMobileAds>(ads);
+        Engine.Services.Set<ISecondAdNetwork>(ads);
+        GameScenes.RegisterAll(Engine);
+        Engine.Scenes.Register("First", e =>
+        {
+            AppShell.Build(e);
+            e.CreateObject("Main Camera").AddComponent<Camera>();
+        });
+    }
+
+    public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080)
+    {
+        var g = new BedroomGame(width, height);
+        g.Engine.LoadSceneNow("First");
+        g.Frame();
+        g.GM.babyIndex = babyIndex;
+        g.GM.disableClickOnScreen = true;
+        // The bedroom draws 0..9 once: even is day, odd is night.
+        g.Engine.Random.Script(night ? 0.15 : 0.05);
+        g.Engine.LoadSceneNow(BedroomScene.Name);
+        g.OpenedAt = g.Now;
+        g.Frame();
+        return g;
+    }
+
+    public GamesManager GM => GamesManager.instance!;
+    public SoundManager Sound => SoundManager.instance!;
+    public SceneManagerBedroom Room => SceneManagerBedroom.instance!;
+    public string BabyState => Room.babyAnimator.CurrentStateName;
+
+    /// <summary>Runs frames until <paramref name="seconds"/> have passed since <paramref name="from"/> (the opening by default).</summary>
+    public void AdvanceTo(double seconds, double? from = null)
+    {
+        double at = (from ?? OpenedAt) + seconds;
+        while (Now < at - 1e-6) Frame();
+    }
+
+    /// <summary>Taps where the hand would point for that switch.</summary>
+    public void TapSwitch(int flowIndex)
+    {
+        var p = SceneManagerBedroom.HandPositions[flowIndex];
+        Tap(new Vector2(p.X, p.Y));
+    }
+
+    public void TapSwitches(params int[] switches)
+    {
+        foreach (var s in switches) TapSwitch(s);
+    }
+
+    /// <summary>Effect indices started on the sound manager's effect source since <paramref name="since"/>.</summary>
+    public List<int> EffectsSince(double since) =>
+        Sounds.Where(s => s.At >= since - 1e-6 && s.Source == Sound.asForAnySFX).Select(s => Sound.sfxSound.IndexOf(s.Clip)).ToList();
+
+    public bool Shown(string name) => Require(name).ActiveInHierarchy;
+    public float Alpha(string name) => Require(name).GetComponent<SpriteRenderer>()!.Alpha;
+    public Color Tint(string name) => Require(name).GetComponent<SpriteRenderer>()!.Color;
+
+    public override void Dispose()
+    {
+        GameStatics.Reset();
+        _data.Dispose();
+    }
+}
+
+public class BedroomTests
+{
+    private const int Blanket = BedroomGame.Blanket, Lamp = BedroomGame.Lamp, MerryGoRound = BedroomGame.MerryGoRound, Curtain = BedroomGame.Curtain;
+
+    private static void AssertAsleep(BedroomGame g)
+    {
+        Assert.True(g.Room.isSleeping);
+        Assert.True(g.Shown("sleepzzz"));
+        Assert.Equal(States.Sleeping, g.BabyState);
+    }
+
+    private static void AssertAwake(BedroomGame g)
+    {
+        Assert.False(g.Room.isSleeping);
+        Assert.False(g.Shown("sleepzzz"));
+        Assert.False(g.Shown("firstDream"));
+        Assert.False(g.Shown("secondDream"));
+        Assert.NotEqual(States.Sleeping, g.BabyState);
+    }
+
+    // ---------- when the baby sleeps ----------
+
+    [Theory]
+    [InlineData(true, new[] { Blanket, Lamp, MerryGoRound }, true)]
+    [InlineData(true, new[] { Curtain, Blanket, Lamp, MerryGoRound }, true)] // a closed curtain at night changes nothing
+    [InlineData(true, new[] { MerryGoRound, Lamp, Blanket }, true)]
+    [InlineData(true, new[] { Blanket, MerryGoRound }, false)]
+    [InlineData(true, new[] { Lamp, MerryGoRound, Curtain }, false)]
+    [InlineData(false, new[] { Blanket, Lamp, MerryGoRound }, false)]
+    [InlineData(false, new[] { Blanket, Lamp, MerryGoRound, Curtain }, true)]
+    [InlineData(false, new[] { Curtain, Lamp, MerryGoRound, Blanket }, true)]
+    [InlineData(false, new[] { Curtain, Blanket, Lamp }, false)]
+    public void The_baby_sleeps_once_every_switch_that_counts_is_set(bool night, int[] taps, bool sleeps)
+    {
+        using var g = BedroomGame.Start(night);
+        Assert.Equal(!night, g.Room.isDay);
+        g.TapSwitches(taps);
+        g.Advance(1.2f);
+        if (sleeps) AssertAsleep(g);
+        else AssertAwake(g);
+        Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_last_switch_starts_the_sleep_at_once_and_the_zzz_and_first_dream_follow_one_second_later()
+    {
+        using var g = BedroomGame.Start(night: true);
+        g.TapSwitches(Blanket, Lamp);
+        double tap = g.Now;
+        g.TapSwitch(MerryGoRound);
+        Assert.True(g.Room.isSleeping);
+        Assert.False(g.Shown("sleepzzz"));
+        g.AdvanceTo(0.95, from: tap);
+        Assert.False(g.Shown("sleepzzz"));
+        Assert.False(g.Shown("firstDream"));
+        g.AdvanceTo(1.05, from: tap);
+        AssertAsleep(g);
+        Assert.True(g.Shown("firstDream"));
+        Assert.False(g.Shown("secondDream"));
+        // By night with the curtain open, the wind blows through the window while the baby sleeps.
+        Assert.True(g.Shown("nightWindSprite"));
+        Assert.True(g.Require("nightWind").GetComponent<Timeline>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void Each_switch_answers_with_its_own_sound_and_look()
+    {
+        using var g = BedroomGame.Start(night: false);
+        var blanket = g.Room.baby.blanket!;
+        var music = g.Require("PlayCap").GetComponent<AudioSource>()!;
+        var lampClick = g.Require("TableLamp").GetComponent<AudioSource>()!;
+        double t0 = g.Now;
+
+        g.TapSwitch(Blanket);
+        g.Advance(0.6f);
+        Assert.Equal(SceneManagerBedroom.BlanketUpY, blanket.LocalPosition.Y, 3);
+        g.TapSwitch(Blanket);
+        g.Advance(0.6f);
+        Assert.Equal(SceneManagerBedroom.BlanketDownY, blanket.LocalPosition.Y, 3);
+
+        g.TapSwitch(Lamp);
+        Assert.False(g.Shown("lampGlowImage"));
+        g.TapSwitch(Lamp);
+        Assert.True(g.Shown("lampGlowImage"));
+        Assert.Equal(2, g.Sounds.Count(s => s.Source == lampClick));
+
+        g.TapSwitch(MerryGoRound);
+        Assert.Equal("Touch", g.Room.playCapAnimator.CurrentStateName);
+        Assert.True(music.IsPlaying);
+        g.Advance(1f);
+        // The toys really go round: the front star has moved off its place on the ring.
+        Assert.True(MathF.Abs(g.Require("PlayCapToyFront").LocalPosition.X) > 0.5f);
+        g.TapSwitch(MerryGoRound);
+        Assert.Equal("Merry-go-round_idle", g.Room.playCapAnimator.CurrentStateName);
+        Assert.False(music.IsPlaying);
+
+        g.TapSwitch(Curtain);
+        g.TapSwitch(Curtain);
+        Assert.Equal(new[] { 20, 20, 17, 17 }, g.EffectsSince(t0));
+        Assert.False(g.Room.isSleeping);
+    }
+
+    // ---------- waking ----------
+
+    [Theory]
+    [InlineData(false, Blanket)]
+    [InlineData(false, Lamp)]
+    [InlineData(false, MerryGoRound)]
+    [InlineData(false, Curtain)]
+    [InlineData(true, Blanket)]
+    [InlineData(true, Lamp)]
+    [InlineData(true, MerryGoRound)]
+    public void Undoing_a_switch_wakes_the_baby_and_it_cries_with_the_hand_on_that_switch_1_1_s_later(bool night, int undo)
+    {
+        using var g = BedroomGame.Start(night);
+        g.TapSwitches(Blanket, Lamp, MerryGoRound);
+        if (!night) g.TapSwitch(Curtain);
+        g.Advance(3f);
+        AssertAsleep(g);
+        Assert.True(g.Shown("firstDream"));
+
+        g.TapSwitch(undo);
+        double woke = g.Now;
+        AssertAwake(g);
+        Assert.Equal(States.LightsOff, g.BabyState);
+        g.AdvanceTo(1.05, from: woke);
+        Assert.False(g.Shown("hand"));
+        g.AdvanceTo(1.15, from: woke);
+        Assert.True(g.Shown("hand"));
+        Assert.Equal(SceneManagerBedroom.HandPositions[undo], g.Require("hand").Position);
+        Assert.Equal(States.Crying, g.BabyState);
+        // The dreams do not come back later on.
+        g.Advance(14f);
+        AssertAwake(g);
+    }
+
+    [Fact]
+    public void At_night_the_curtain_only_opens_and_closes_the_window_and_never_wakes_or_puts_to_sleep()
+    {
+        using var g = BedroomGame.Start(night: true);
+        g.TapSwitches(Blanket, Lamp, Curtain, Curtain);
+        g.Advance(1.2f);
+        AssertAwake(g);
+
+        g.TapSwitch(MerryGoRound);
+        g.Advance(1.2f);
+        AssertAsleep(g);
+        double t0 = g.Now;
+        g.TapSwitch(Curtain);
+        Assert.True(g.Room.isCurtainClose);
+        Assert.Equal(SceneManagerBedroom.CurtainClosedState, g.Room.dayNight.CurrentStateName);
+        Assert.False(g.Shown("nightWindSprite"));
+        g.TapSwitch(Curtain);
+        Assert.False(g.Room.isCurtainClose);
+        Assert.Equal(SceneManagerBedroom.CurtainOpenState, g.Room.dayNight.CurrentStateName);
+        Assert.True(g.Shown("nightWindSprite"));
+        g.Advance(0.5f);
+        AssertAsleep(g);
+        Assert.Equal(new[] { 17, 17 }, g.EffectsSince(t0));
+        // Night stays night: no day sky behind the curtain.
+        Assert.Equal(0f, g.Alpha("morningBg"));
+        Assert.Equal(1f, g.Alpha("nightBg"));
+    }
+
+    // ---------- the whole night ----------
+
+    [Fact]
+    public void A_whole_sleep_dreams_twice_wakes_to_a_day_with_every_switch_reset_and_guides_again_5_s_after_the_yawn()
+    {
+        using var g = BedroomGame.Start(night: true);
+        g.TapSwitches(Blanket, Lamp);
+        double attempt = g.Now + HeadlessHost.FrameTime;
+        g.TapSwitch(MerryGoRound);
+        var music = g.Require("PlayCap").GetComponent<AudioSource>()!;
+
+        (double At, bool First, bool Second)[] dreams =
+        {
+            (3, true, false), (7, false, false), (10, false, true), (14, false, false),
+        };
+        foreach (var (at, first, second) in dreams)
+        {
+            g.AdvanceTo(at, from: attempt);
+            Assert.Equal(first, g.Shown("firstDream"));
+            Assert.Equal(second, g.Shown("secondDream"));
+            AssertAsleep(g);
+        }
+
+        g.AdvanceTo(15.05, from: attempt); // morning
+        Assert.False(g.Shown("nightWindSprite"));
+        Assert.Equal(SceneManagerBedroom.CurtainOpenState, g.Room.dayNight.CurrentStateName);
+        g.AdvanceTo(16.9, from: attempt);
+        Assert.True(g.Room.isSleeping);
+        Assert.False(g.Room.isDay);
+
+        g.AdvanceTo(17.05, from: attempt); // the yawn
+        Assert.Equal(States.Yawning, g.BabyState);
+        Assert.True(g.Room.isDay);
+        Assert.False(g.Room.isSleeping || g.Room.isBlanketUp || g.Room.isLightOff || g.Room.isPlayingMerryGoRound || g.Room.isCurtainClose);
+        Assert.False(g.Shown("sleepzzz"));
+        Assert.True(g.Shown("lampGlowImage"));
+        Assert.Equal("Merry-go-round_idle", g.Room.playCapAnimator.CurrentStateName);
+        Assert.False(music.IsPlaying);
+        g.AdvanceTo(17.7, from: attempt);
+        Assert.Equal(SceneManagerBedroom.BlanketDownY, g.Room.baby.blanket!.LocalPosition.Y, 3);
+        foreach (var (name, alpha) in new[] { ("morningBg", 1f), ("nightBg", 0f), ("dayScene", 1f), ("nightScene", 0f), ("sun_", 1f), ("moon", 0f) })
+            Assert.Equal(alpha, g.Alpha(name), 3);
+        foreach (var name in new[] { "curtainLeft", "curtainRight", "wallpicture" })
+            Assert.Equal(SceneManagerBedroom.White, g.Tint(name));
+
+        // The new flow starts 22 s after the attempt: the need 6 s later, the hand 2 s after that.
+        g.AdvanceTo(27.9, from: attempt);
+        Assert.NotEqual(States.FeelingCold, g.BabyState);
+        g.AdvanceTo(28.05, from: attempt);
+        Assert.Equal(States.FeelingCold, g.BabyState);
+        g.AdvanceTo(30.05, from: attempt);
+        Assert.True(g.Shown("hand"));
+        Assert.Equal(SceneManagerBedroom.HandPositions[Blanket], g.Require("hand").Position);
+
+        // It is day now: the curtain counts for the second sleep.
+        g.TapSwitches(Blanket, Lamp, MerryGoRound);
+        g.Advance(1.2f);
+        AssertAwake(g);
+        g.TapSwitch(Curtain);
+        g.Advance(1.2f);
+        AssertAsleep(g);
+        Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+
+    // ---------- the guiding flow ----------
+
+    [Fact]
+    public void Left_alone_the_baby_feels_cold_at_6_s_and_cries_with_the_hand_on_the_blanket_at_8_s_until_a_tap()
+    {
+        using var g = BedroomGame.Start(night: false);
+        Assert.Equal(States.Idle, g.BabyState);
+        Assert.False(g.Shown("hand"));
+        g.AdvanceTo(5.9);
+        Assert.Equal(States.Idle, g.BabyState);
+        g.AdvanceTo(6.05);
+        Assert.Equal(States.FeelingCold, g.BabyState);
+        g.AdvanceTo(7.9);
+        Assert.False(g.Shown("hand"));
+        g.AdvanceTo(8.05);
+        Assert.Equal(States.Crying, g.BabyState);
+        Assert.True(g.Shown("hand"));
+        Assert.Equal(new Vector3(4.5f, -3.5f, 0), g.Require("hand").Position);
+        g.Advance(20f);
+        Assert.True(g.Shown("hand"));
+
+        // Any collider hides it, even one that is no switch.
+        g.Tap("wallpicture");
+        Assert.False(g.Shown("hand"));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { Blanket }, Lamp, States.LightsOff)]
+    [InlineData(false, new[] { Blanket, Lamp }, MerryGoRound, States.Crying)]
+    [InlineData(false, new[] { Blanket, Lamp, MerryGoRound }, Curtain, States.LightsOff)]
+    [InlineData(true, new[] { Lamp, MerryGoRound }, Blanket, States.FeelingCold)]
+    public void After_a_tap_the_flow_points_at_the_first_switch_still_unset(bool night, int[] taps, int next, string hint)
+    {
+        using var g = BedroomGame.Start(night);
+        g.TapSwitches(taps);
+        double last = g.Now;
+        g.AdvanceTo(6.05, from: last);
+        Assert.Equal(hint, g.BabyState);
+        Assert.False(g.Shown("hand"));
+        g.AdvanceTo(8.05, from: last);
+        Assert.True(g.Shown("hand"));
+        Assert.Equal(next, g.Room.flowIndex);
+        Assert.Equal(SceneManagerBedroom.HandPositions[next], g.Require("hand").Position);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)] // 4:3: the camera zooms out and the curtain stays in view
+    public void Each_hand_point_lands_on_its_switch_whether_the_switch_is_set_or_not(int width, int height)
+    {
+        using var g = BedroomGame.Start(night: false, width: width, height: height);
+        string[] words = { "blanket", "TableLamp", "PlayCap", "curtain" };
+        void Check()
+        {
+            for (int i = 0; i < words.Length; i++)
+            {
+                var p = SceneManagerBedroom.HandPositions[i];
+                var hit = g.Engine.Physics.OverlapPoint(new Vector2(p.X, p.Y));
+                Assert.NotNull(hit);
+                Assert.Contains(words[i], hit!.Owner.Name);
+                var (min, max) = g.Engine.MainCamera!.ViewBounds;
+                Assert.InRange(p.X, min.X, max.X);
+            }
+        }
+        Check();
+        g.TapSwitches(Blanket, Lamp, Curtain);
+        g.Advance(1f);
+        Check();
+    }
+
+    // ---------- the other props ----------
+
+    [Fact]
+    public void A_tap_on_the_sun_swings_sun_and_moon_together_with_effect_4_twice()
+    {
+        using var g = BedroomGame.Start(night: true);
+        var sun = g.Require("sun_");
+        var moon = g.Require("moon");
+        double t0 = g.Now;
+        // By night the sun is invisible, but its tap area is where the moon shines.
+        g.Tap("sun_");
+        Assert.Equal(new[] { 4, 4 }, g.EffectsSince(t0));
+        var swing = Record(g, sun, t0, 1.4, other: moon);
+        AssertSwing(swing, 25f, -25f);
+    }
+
+    /// <summary>The object's local rotation every frame for <paramref name="seconds"/> after <paramref name="from"/>; the other object must match it.</summary>
+    private static List<(double T, float Degrees)> Record(BedroomGame g, SceneObject o, double from, double seconds, SceneObject? other = null)
+    {
+        var list = new List<(double, float)>();
+        while (g.Now < from + seconds)
+        {
+            g.Frame();
+            list.Add((g.Now - from, o.LocalRotation));
+            if (other != null) Assert.Equal(o.LocalRotation, other.LocalRotation, 3);
+        }
+        return list;
+    }
+
+    /// <summary>Out to the first angle at 0.3 s, over to the second at 0.9 s, home at 1.2 s.</summary>
+    private static void AssertSwing(List<(double T, float Degrees)> swing, float first, float second)
+    {
+        var a = swing.MinBy(s => first < 0 ? s.Degrees : -s.Degrees);
+        var b = swing.MinBy(s => second < 0 ? s.Degrees : -s.Degrees);
+        Assert.Equal(first, a.Degrees, 2);
+        Assert.InRange(a.T, 0.28, 0.34);
+        Assert.Equal(second, b.Degrees, 2);
+        Assert.InRange(b.T, 0.88, 0.94);
+        Assert.All(swing.Where(s => s.T > 1.25), s => Assert.Equal(0f, s.Degrees, 3));
+    }
+
+    [Theory]
+    [InlineData("wallpicture")]
+    [InlineData("PhotoFrame")]
+    public void The_pictures_wiggle_on_their_nails_with_effect_5(string name)
+    {
+        using var g = BedroomGame.Start(night: false);
+        var picture = g.Require(name);
+        double t0 = g.Now;
+        g.Tap(name);
+        Assert.Equal(new[] { 5 }, g.EffectsSince(t0));
+        AssertSwing(Record(g, picture, t0, 1.4), -10f, 10f);
+    }
+
+    [Theory]
+    [InlineData(0, "photo_heart")]
+    [InlineData(1, "photo_star")]
+    [InlineData(2, "photo_flower")]
+    [InlineData(3, "photo_rocket")]
+    public void The_photo_frame_shows_the_chosen_babys_picture_and_that_baby_lies_in_bed_in_cap_and_blanket(int babyIndex, string picture)
+    {
+        using var g = BedroomGame.Start(night: false, babyIndex);
+        Assert.Equal(picture, g.Require("PhotoFrame").GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        var baby = g.Room.baby;
+        Assert.Equal(babyIndex, baby.babyIndex);
+        Assert.True(baby.bedTimeCap!.ActiveInHierarchy);
+        Assert.True(baby.blanket!.ActiveInHierarchy);
+        Assert.Equal(g.Require("babyContainer"), baby.Owner.Parent);
+        Assert.Equal(States.Idle, g.BabyState);
+        Assert.True(g.Sound.asForBackground.IsPlaying);
+        Assert.Same(Tendling.Audio.GameSounds.BedroomMusic, g.Sound.asForBackground.Clip);
+    }
+
+    [Fact]
+    public void Closing_the_curtain_by_day_brings_the_night_sky_and_a_blue_room_but_leaves_sun_moon_and_day_alone()
+    {
+        using var g = BedroomGame.Start(night: false);
+        Assert.Equal(SceneManagerBedroom.White, g.Tint("curtainLeft"));
+        g.TapSwitch(Curtain);
+        g.Advance(1.1f);
+        foreach (var name in new[] { "curtainLeft", "curtainRight", "wallpicture" })
+            Assert.Equal(SceneManagerBedroom.Blue, g.Tint(name));
+        Assert.Equal(0f, g.Alpha("morningBg"), 3);
+        Assert.Equal(1f, g.Alpha("nightBg"), 3);
+        Assert.Equal(1f, g.Alpha("sun_"));
+        Assert.Equal(0f, g.Alpha("moon"));
+        Assert.Equal(1f, g.Alpha("dayScene"));
+        Assert.True(g.Room.isDay);
+        Assert.True(g.Room.isCurtainClose);
+        // Closed cloth is wider and covers the sun, so the next tap there draws the curtain back.
+        g.Tap(new Vector2(-6f, 1.45f));
+        Assert.False(g.Room.isCurtainClose);
+        g.Advance(1.1f);
+        Assert.Equal(SceneManagerBedroom.White, g.Tint("curtainLeft"));
+        Assert.Equal(1f, g.Alpha("morningBg"), 3);
+    }
+
+    [Fact]
+    public void At_night_the_room_starts_dark_and_blue_and_by_day_bright()
+    {
+        using (var night = BedroomGame.Start(night: true))
+        {
+            Assert.Equal(new[] { 0f, 0f, 0f, 1f, 1f, 1f }, new[] { "morningBg", "dayScene", "sun_", "nightBg", "nightScene", "moon" }.Select(night.Alpha));
+            Assert.Equal(SceneManagerBedroom.Blue, night.Tint("wallpicture"));
+        }
+        using var day = BedroomGame.Start(night: false);
+        Assert.Equal(new[] { 1f, 1f, 1f, 0f, 0f, 0f }, new[] { "morningBg", "dayScene", "sun_", "nightBg", "nightScene", "moon" }.Select(day.Alpha));
+        Assert.Equal(SceneManagerBedroom.White, day.Tint("curtainRight"));
+    }
+
+    // ---------- UI and the click guard ----------
+
+    [Fact]
+    public void A_tap_on_the_UI_over_a_prop_does_not_reach_the_prop()
+    {
+        using var g = BedroomGame.Start(night: false);
+        // A panel over the lamp, as a popup would lie over the room.
+        var lamp = SceneManagerBedroom.HandPositions[Lamp];
+        var screen = g.ToScreen(new Vector2(lamp.X, lamp.Y));
+        var canvas = Ui.Canvas(g.Engine, "PopupCanvas", 10);
+        Ui.Image(canvas, "Panel", null, g.Engine.UI.ScreenToCanvas(screen), new Vector2(300, 300), raycast: true);
+        g.Frame();
+
+        g.TapSwitch(Lamp);
+        Assert.False(g.Room.isLightOff);
+        Assert.True(g.Shown("lampGlowImage"));
+        Assert.Contains("TableLamp", g.Log);
+
+        g.Engine.DestroyNow(canvas);
+        g.TapSwitch(Lamp);
+        Assert.True(g.Room.isLightOff);
+    }
+
+    [Fact]
+    public void The_room_reacts_although_the_click_guard_stays_up_and_the_back_button_goes_to_the_menu()
+    {
+        using var g = BedroomGame.Start(night: false);
+        g.Advance(3f);
+        Assert.True(g.GM.disableClickOnScreen);
+        g.TapSwitch(Blanket);
+        Assert.True(g.Room.isBlanketUp);
+
+        int clicks = g.Sounds.Count(s => s.Source == g.Sound.asForButtons);
+        var back = g.Require("BackButton").GetComponent<UIRect>()!;
+        g.TapScreen(back.ScreenPosition);
+        Assert.Equal(clicks + 1, g.Sounds.Count(s => s.Source == g.Sound.asForButtons));
+        Assert.True(g.AdvanceUntil(() => g.Engine.ActiveScene == "Menu", 10f));
+    }
+}
