@@ -86,10 +86,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until it is closed, the game quits, or the frame limit or script ends.</summary>
     public int Run(string startScene)
     {
-        Open();
         try
         {
-            Guard("loading " + startScene, () => _engine.LoadSceneNow(startScene));
+            Open(startScene);
             Loop();
         }
         finally
@@ -100,28 +99,45 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private void Open()
+    /// <summary>
+    /// Opening the window is mostly waiting on X and GL, so the first scene is built meanwhile on another
+    /// thread (nothing else touches the engine until the loop starts), and the font and texture workers are
+    /// set up there too. Sound comes first, so sounds a scene starts while it is built reach the device.
+    /// </summary>
+    private void Open(string startScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _audio = RaylibAudio.Open(_engine);
+        _engine.Audio.Backend = _audio;
+        _engine.Art.DiskCache ??= new ArtCache(ArtCache.DefaultFolder());
+        _engine.Screen.Width = _options.Width;
+        _engine.Screen.Height = _options.Height;
+
+        var fonts = Task.Run(() => new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root)));
+        Warmup.Start();
+        var scene = new Thread(() => Guard("loading " + startScene, () => _engine.LoadSceneNow(startScene)), 16 * 1024 * 1024)
+        {
+            Name = "first-scene",
+        };
+        scene.Start();
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        _engine.Art.DiskCache ??= new ArtCache(ArtCache.DefaultFolder());
-        StartIcon();
-        UpdateScreenSize();
 
         _store = new TextureStore(_engine.Art, _engine.Log);
         _maskShader = new MaskShader();
         if (!_maskShader.IsValid) _engine.Log.Write("Desktop: mask shader did not compile; masked sprites show unmasked");
         _world = new WorldRenderer(_store, _maskShader);
-        _text = new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root));
+        _text = fonts.GetAwaiter().GetResult();
         _canvas = new CanvasRenderer(_store, _text);
 
-        _audio = RaylibAudio.Open(_engine);
-        _engine.Audio.Backend = _audio;
+        scene.Join();
+        StartIcon();
+        UpdateScreenSize();
     }
 
     // The icon is made off the main thread (an SVG parse costs more than the whole first frame) and set once ready.
