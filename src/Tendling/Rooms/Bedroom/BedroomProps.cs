@@ -159,3 +159,16 @@ public static class BedroomPropClips
         return timeline;
     }
 }
+
+/// <summary>
+/// Turns the guiding hand to come in from where there is room: from below for most props, from above for a
+/// point low on the screen, where the hand would otherwise hang off the bottom edge (under the banner).
+/// </summary>
+public sealed class HandAim : Component
+{
+    public float lowBelowY = -2.5f;
+    public float angle = 25f;
+    public float lowAngle = 140f;
+
+    protected override void OnUpdate() => Owner.LocalRotation = Position.Y < lowBelowY ? lowAngle : angle;
+}

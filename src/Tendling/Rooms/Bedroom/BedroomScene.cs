@@ -19,9 +19,6 @@ public static class BedroomScene
     /// <summary>Layout orders from here up draw in front of the baby (the bed's front, the merry-go-round, dreams).</summary>
     private const int FrontFrom = 200;
 
-    /// <summary>The hand comes in from the lower right, so it never hides the prop it points at.</summary>
-    public const float HandAngle = 25f;
-
     public static void Build(Engine e)
     {
         AppShell.EnsureBuilt(e);
@@ -93,7 +90,8 @@ public static class BedroomScene
         var babyContainer = e.CreateObject("babyContainer");
         babyContainer.Position = layout.BabyContainer;
 
-        var hand = TutorialHandArt.Create(e, layout.HandPositions[0], name: "hand", angle: HandAngle);
+        var hand = TutorialHandArt.Create(e, layout.HandPositions[0], name: "hand");
+        hand.AddComponent<HandAim>();
 
         var canvas = Ui.Canvas(e, "Canvas", 0);
         var back = Ui.Button(canvas, "BackButton", "ui/btn_round_coral.svg", new Vector2(110, -110),
