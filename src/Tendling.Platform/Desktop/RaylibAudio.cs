@@ -41,6 +41,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private bool _paused;
 
     public bool IsAvailable => _ready;
+    /// <summary>Sounds and streams sounding on the device right now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            if (!_ready) return 0;
+            int n = 0;
+            foreach (var v in _voices.Values)
+                if ((v.HasAlias && Raylib.IsSoundPlaying(v.Alias)) || (v.HasMusic && Raylib.IsMusicStreamPlaying(v.Music))) n++;
+            foreach (var cs in _clips.Values)
+                foreach (var a in cs.OneShots) if (Raylib.IsSoundPlaying(a)) n++;
+            return n;
+        }
+    }
+
     /// <summary>Sounds loaded into the device (0 without one).</summary>
     public int LoadedClips => _clips.Count;
 
@@ -70,14 +85,48 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Makes a clip's samples and WAV bytes ahead of its first play (safe on worker threads).</summary>
     public void Prepare(AudioClip clip)
     {
-        if (!_ready || _encoded.ContainsKey(clip) || clip.IsLoadedInDevice()) return;
+        if (!_ready || _encoded.ContainsKey(clip)) return;
         try { _encoded.TryAdd(clip, Wav.Encode(clip.Samples, clip.SampleRate)); }
-        catch (Exception ex) { _engine.Log.Write($"Audio: could not make {clip.Name}: {ex.Message}"); }
+        catch (Exception ex)
+        {
+            _faults.Enqueue($"Audio: could not make {clip.Name}: {ex.Message}");
+            _encoded.TryAdd(clip, Array.Empty<byte>());
+        }
+    }
+
+    // A clip heard for the first time is synthesized on a worker; its play waits here meanwhile, so a scene
+    // that starts its music while being built never holds up a frame.
+    private readonly record struct PendingPlay(AudioSource? Source, AudioClip Clip, bool Loop, float Volume, float Pitch, bool OneShot, double At);
+    private readonly List<PendingPlay> _pending = new();
+    private readonly ConcurrentDictionary<AudioClip, byte> _preparing = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentQueue<string> _faults = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    // A one-shot that could not start within this long is dropped: a late click is worse than none.
+    private const double OneShotPatience = 0.35;
+
+    private bool IsReadyToLoad(AudioClip clip) => _clips.ContainsKey(clip) || _encoded.ContainsKey(clip);
+
+    private void PrepareSoon(AudioClip clip)
+    {
+        if (_encoded.ContainsKey(clip) || !_preparing.TryAdd(clip, 0)) return;
+        ThreadPool.QueueUserWorkItem(_ => { Prepare(clip); _preparing.TryRemove(clip, out byte _); });
     }
 
     public void Play(AudioSource? source, AudioClip clip, bool loop, float volume, float pitch, bool oneShot)
     {
         if (!_ready) return;
+        if (!IsReadyToLoad(clip) && !clip.IsLoaded)
+        {
+            if (source != null && !oneShot) _pending.RemoveAll(p => p.Source == source && !p.OneShot);
+            _pending.Add(new PendingPlay(source, clip, loop, volume, pitch, oneShot, _clock.Elapsed.TotalSeconds));
+            PrepareSoon(clip);
+            return;
+        }
+        PlayNow(source, clip, loop, volume, pitch, oneShot);
+    }
+
+    private void PlayNow(AudioSource? source, AudioClip clip, bool loop, float volume, float pitch, bool oneShot)
+    {
         try
         {
             if (oneShot || source == null) PlayOneShot(clip, volume, pitch);
@@ -90,12 +139,31 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    private void StartPending()
+    {
+        if (_pending.Count == 0) return;
+        double now = _clock.Elapsed.TotalSeconds;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (!IsReadyToLoad(p.Clip)) continue;
+            _pending.RemoveAt(i--);
+            if (p.OneShot || p.Source == null)
+            {
+                if (now - p.At <= OneShotPatience) PlayNow(p.Source, p.Clip, false, p.Volume, p.Pitch, true);
+            }
+            // A source's own clip starts late only if the game still thinks it plays.
+            else if (p.Source.IsPlaying && p.Source.Clip == p.Clip) PlayNow(p.Source, p.Clip, p.Loop, p.Volume, p.Pitch, false);
+        }
+    }
+
     private ClipSound? SoundOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var cs)) return cs.Valid ? cs : null;
         cs = new ClipSound();
         _clips[clip] = cs;
         var bytes = _encoded.TryRemove(clip, out var pre) ? pre : Wav.Encode(clip.Samples, clip.SampleRate);
+        if (bytes.Length == 0) return null;
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         if (Raylib.IsWaveValid(wave))
         {
@@ -155,7 +223,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (v.Clip != clip || !v.HasMusic)
         {
             Unload(v);
-            var bytes = _encoded.TryGetValue(clip, out var pre) ? pre : Wav.Encode(clip.Samples, clip.SampleRate);
+            var bytes = _encoded.GetOrAdd(clip, c => Wav.Encode(c.Samples, c.SampleRate));
+            if (bytes.Length == 0) return;
             // The stream reads from this memory while it plays, so it lives outside the managed heap.
             v.MusicMemory = (nint)NativeMemory.Alloc((nuint)bytes.Length);
             bytes.CopyTo(new Span<byte>((void*)v.MusicMemory, bytes.Length));
@@ -204,7 +273,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (!_ready || !_voices.TryGetValue(source, out var v)) return;
+        if (!_ready) return;
+        _pending.RemoveAll(p => p.Source == source && !p.OneShot);
+        if (!_voices.TryGetValue(source, out var v)) return;
         if (v.HasAlias) Raylib.StopSound(v.Alias);
         if (v.HasMusic) Raylib.StopMusicStream(v.Music);
     }
@@ -213,6 +284,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update(IReadOnlyList<AudioSource> playing)
     {
         if (!_ready || _paused) return;
+        while (_faults.TryDequeue(out var line)) _engine.Log.Write(line);
+        StartPending();
         _scratch.Clear();
         foreach (var (src, v) in _voices)
         {
@@ -264,9 +337,4 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         _clips.Clear();
         Raylib.CloseAudioDevice();
     }
-}
-
-internal static class AudioClipBackendExtensions
-{
-    public static bool IsLoadedInDevice(this AudioClip clip) => clip.backendData != null;
 }
