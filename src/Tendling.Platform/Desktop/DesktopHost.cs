@@ -330,9 +330,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Waits (without drawing) up to <paramref name="maxMs"/> for the current scene's pictures.</summary>
-    public void FinishArt(double maxMs) => _store?.Finish(maxMs);
-
     private void Guard(string what, Action action)
     {
         try { action(); }

@@ -210,18 +210,6 @@ internal sealed class TextureStore : IDisposable
         }
     }
 
-    /// <summary>Uploads everything that is finished, waiting up to <paramref name="maxMs"/> for the current scene's art.</summary>
-    public void Finish(double maxMs)
-    {
-        var until = _clock.Elapsed.TotalMilliseconds + maxMs;
-        while (PendingForScene > 0 && _clock.Elapsed.TotalMilliseconds < until)
-        {
-            Pump(double.MaxValue);
-            if (PendingForScene > 0) Thread.Sleep(1);
-        }
-        Pump(double.MaxValue);
-    }
-
     private void Place(Entry e, RasterImage img, float scale)
     {
         Release(e);
@@ -363,9 +351,6 @@ internal sealed class TextureStore : IDisposable
                 _pages.RemoveAt(i);
             }
     }
-
-    /// <summary>Every texture, e.g. to look at the atlas while debugging.</summary>
-    public IEnumerable<Texture2D> Pages => _pages.Select(p => p.Texture);
 
     public void Dispose()
     {

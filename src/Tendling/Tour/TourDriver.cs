@@ -10,9 +10,10 @@ namespace Tendling.Tour;
 /// </summary>
 public sealed class TourDriver
 {
-    internal enum OpKind { Input, Idle, Call }
+    internal enum OpKind { Input, Idle, Call, Until }
 
-    internal readonly record struct Op(OpKind Kind, Func<Vector2>? Point = null, bool? Down = null, bool Back = false, Action? Call = null);
+    internal readonly record struct Op(OpKind Kind, Func<Vector2>? Point = null, bool? Down = null, bool Back = false, Action? Call = null,
+        Func<bool>? Condition = null, int MaxFrames = 0);
 
     private readonly Queue<Op> _ops = new();
 
@@ -22,6 +23,15 @@ public sealed class TourDriver
 
     internal bool HasWork => _ops.Count > 0;
     internal Op Next() => _ops.Dequeue();
+
+    /// <summary>A waiting op that is not done yet goes back to the front with one frame less to wait.</summary>
+    internal void Requeue(Op op)
+    {
+        var rest = _ops.ToArray();
+        _ops.Clear();
+        _ops.Enqueue(op with { MaxFrames = op.MaxFrames - 1 });
+        foreach (var o in rest) _ops.Enqueue(o);
+    }
     internal void Clear() => _ops.Clear();
 
     // ---------- time ----------
@@ -33,6 +43,10 @@ public sealed class TourDriver
 
     /// <summary>Lets game time run, in whole frames of 1/60 s.</summary>
     public void Advance(float seconds) => Frame(Math.Max(0, (int)MathF.Round(seconds * 60f)));
+
+    /// <summary>Lets frames run until the condition holds, at most <paramref name="maxSeconds"/> of game time.</summary>
+    public void AdvanceUntil(Func<bool> condition, float maxSeconds = 30f) =>
+        _ops.Enqueue(new Op(OpKind.Until, Condition: condition, MaxFrames: (int)(maxSeconds * 60f)));
 
     /// <summary>Runs code against the game when its turn comes (set a flag, start a tween).</summary>
     public void Do(Action<Engine> action) => _ops.Enqueue(new Op(OpKind.Call, Call: () => action(Engine)));

@@ -90,6 +90,13 @@ public sealed class TourRunner : IDesktopDirector
                             case TourDriver.OpKind.Call:
                                 op.Call!();
                                 break;
+                            case TourDriver.OpKind.Until:
+                                if (!op.Condition!())
+                                {
+                                    if (op.MaxFrames > 0) _driver.Requeue(op);
+                                    else engine.Log.Write($"Tour {Plan.Scene}/{Plan.Steps[_step].Name}: still waiting, taking the shot anyway");
+                                }
+                                break;
                         }
                     }
                     catch (Exception ex)

@@ -6,7 +6,7 @@ namespace Tendling.Rooms.Bedroom;
 
 /// <summary>
 /// The bedroom by day with the hand on each switch in turn, the baby asleep and dreaming behind closed
-/// curtains; then by night, asleep with the night wind in the window.
+/// curtains; then by night, asleep with the night wind in the window, and the yawn in the morning.
 /// </summary>
 internal sealed class BedroomTour : ISceneTour
 {
@@ -17,7 +17,8 @@ internal sealed class BedroomTour : ISceneTour
 
     public void Steps(TourPlan t) => t
         .Step("day", d => Reopen(d, night: false), wait: 1.5f)
-        .Step("hand-blanket", wait: HandWait - 1.5f)
+        .Step("feeling-cold", wait: 5f)
+        .Step("hand-blanket", wait: HandWait - 6.5f)
         .Step("hand-lamp", d => TapSwitch(d, 0), wait: HandWait)
         .Step("hand-merry-go-round", d => TapSwitch(d, 1), wait: HandWait)
         .Step("hand-curtain", d => TapSwitch(d, 2), wait: HandWait)
@@ -25,7 +26,8 @@ internal sealed class BedroomTour : ISceneTour
         .Step("dreaming", wait: 7f)
         .Step("night", d => Reopen(d, night: true), wait: 1.5f)
         .Step("night-asleep", d => { TapSwitch(d, 0); TapSwitch(d, 1); TapSwitch(d, 2); }, wait: 2.5f)
-        .Step("night-dreaming", wait: 7f);
+        .Step("night-dreaming", wait: 7f)
+        .Step("morning-yawn", wait: 8.3f);
 
     /// <summary>Opens the room again with the day or night draw fixed.</summary>
     private static void Reopen(TourDriver d, bool night) => d.Do(e =>
