@@ -497,6 +497,35 @@ public class BedroomTests
         Assert.Equal(SceneManagerBedroom.White, day.Tint("curtainRight"));
     }
 
+    // ---------- the baby's bed states ----------
+
+    [Theory]
+    [InlineData(States.LightsOff, new[] { "Bedroom_LightsOFF" }, true)]
+    [InlineData(States.FeelingCold, new[] { "Bedroom_Feeling_cold" }, true)]
+    [InlineData(States.Crying, new[] { "Baby_crying", "Baby_crying" }, true)]
+    [InlineData(States.Yawning, new[] { "Bedroom_Yawning", "Bedroom_MorningHappy" }, true)]
+    [InlineData(States.Sleeping, new[] { "Bedroom_Sleeping" }, false)]
+    [InlineData(States.Idle, new string[0], false)]
+    public void Each_bed_state_speaks_with_the_babys_voice_and_the_short_ones_settle_back_in_bed(string state, string[] voices, bool settles)
+    {
+        foreach (int babyIndex in new[] { 0, 1 }) // a girl and a boy: the states are on both controllers
+        {
+            using var g = BedroomGame.Start(night: false, babyIndex);
+            var voice = g.Room.baby.GetComponent<AudioSource>()!;
+            var animator = g.Room.babyAnimator;
+            g.Room.StopAllRoutines(); // no guiding flow cutting in
+            animator.Play(state);
+            g.Frame();
+            float length = animator.GetCurrentStateInfo().Length;
+            double t0 = g.Now - HeadlessHost.FrameTime;
+            g.AdvanceTo(length * 0.95, from: t0);
+            Assert.Equal(state, animator.CurrentStateName);
+            Assert.Equal(voices, g.Sounds.Where(s => s.Source == voice && s.At >= t0).Select(s => s.Clip.Name));
+            g.AdvanceTo(length * 1.2, from: t0);
+            Assert.Equal(settles ? States.Idle : state, animator.CurrentStateName);
+        }
+    }
+
     // ---------- UI and the click guard ----------
 
     [Fact]
