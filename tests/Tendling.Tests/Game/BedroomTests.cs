@@ -528,10 +528,13 @@ public class BedroomTests
 
     // ---------- UI and the click guard ----------
 
-    [Fact]
-    public void A_tap_on_the_UI_over_a_prop_does_not_reach_the_prop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the phone's touch branch
+    public void A_tap_on_the_UI_over_a_prop_does_not_reach_the_prop(bool touch)
     {
         using var g = BedroomGame.Start(night: false);
+        g.UseTouch = touch;
         // A panel over the lamp, as a popup would lie over the room.
         var lamp = SceneManagerBedroom.HandPositions[Lamp];
         var screen = g.ToScreen(new Vector2(lamp.X, lamp.Y));
