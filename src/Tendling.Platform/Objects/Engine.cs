@@ -396,7 +396,8 @@ public sealed class Engine
 
     private void ActivateTree(SceneObject o)
     {
-        if (!o.ActiveSelf || o.destroyed) return;
+        // An enabled call may have switched this object (or a parent) off again.
+        if (!o.ActiveInHierarchy || o.destroyed) return;
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
@@ -525,11 +526,12 @@ public sealed class Engine
 
         if (_finishingLoad != null) { _finishingLoad.done = true; _finishingLoad = null; }
 
-        Input.Apply(raw);
-        UI.Tick();
-
+        // Taken before any game code runs this frame, so what a click handler makes starts next frame.
         _frameComponents.Clear();
         foreach (var r in _roots) Collect(r, _frameComponents);
+
+        Input.Apply(raw);
+        UI.Tick();
 
         foreach (var c in _frameComponents)
             if (!c.started && c.IsActiveAndEnabled) { c.started = true; Guard(c, c.OnStart); }
@@ -539,7 +541,8 @@ public sealed class Engine
         // No delegates here: this loop runs for every component every frame.
         foreach (var c in _frameComponents)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            // Not started: it was off at the first-frame calls and was switched on since; it starts next frame.
+            if (!c.started || !c.IsActiveAndEnabled) continue;
             try { c.OnUpdate(); }
             catch (Exception ex) { Log.Error($"{c}: {ex}"); }
         }
