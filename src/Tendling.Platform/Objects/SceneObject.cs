@@ -111,9 +111,7 @@ public sealed class SceneObject
             Position = worldPos;
             bool parentMirror = parent?.WorldMirror ?? false;
             _localMirror = worldMirror != parentMirror;
-            float parentRot = parent?.Rotation ?? 0f;
-            float rel = worldRot - parentRot;
-            _localRotation = parentMirror ? -rel : rel;
+            _localRotation = LocalRotationFor(worldRot, parent?.Rotation ?? 0f, _localMirror);
             var ps = parent?.LossyScale ?? Vector2.One;
             _localScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
             MarkDirty();
@@ -321,14 +319,12 @@ public sealed class SceneObject
     public float Rotation
     {
         get { UpdateWorld(); return _worldRotation; }
-        set
-        {
-            float parentRot = _parent?.Rotation ?? 0f;
-            bool parentMirror = _parent?.WorldMirror ?? false;
-            float rel = value - parentRot;
-            LocalRotation = parentMirror ? -rel : rel;
-        }
+        set => LocalRotation = LocalRotationFor(value, _parent?.Rotation ?? 0f, _localMirror);
     }
+
+    // A mirrored object sees its parent's turn the other way round: mirror∘turn(a) = turn(-a)∘mirror.
+    private static float LocalRotationFor(float world, float parentWorld, bool localMirror) =>
+        localMirror ? world + parentWorld : world - parentWorld;
 
     public bool WorldMirror { get { UpdateWorld(); return _worldMirror; } }
 
@@ -387,7 +383,7 @@ public sealed class SceneObject
             _world = local * _parent._world;
             _worldZ = _localPosition.Z + _parent._worldZ;
             _worldMirror = _localMirror != _parent._worldMirror;
-            _worldRotation = _parent._worldRotation + (_parent._worldMirror ? -_localRotation : _localRotation);
+            _worldRotation = _localMirror ? _localRotation - _parent._worldRotation : _parent._worldRotation + _localRotation;
         }
         else
         {

@@ -72,6 +72,63 @@ public class ObjectTests
         Assert.Equal(new Vector3(5, 5, 0), child.Position);
     }
 
+    public static TheoryData<string, float, bool, float, float, bool> Parents => new()
+    {
+        // case, parent rotation, parent mirrored, parent scale, child rotation, child mirrored
+        { "rotated parent", 40, false, 1, 30, false },
+        { "mirrored parent", 0, true, 1, 30, false },
+        { "mirrored child", 40, false, 1, 30, true },
+        { "both mirrored, rotated and scaled", 25, true, 2, 30, true },
+        { "mirrored, scaled parent", 0, true, 0.5f, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void World_rotation_and_mirror_describe_what_is_drawn_and_survive_re_parenting(
+        string layout, float parentRot, bool parentMirror, float parentScale, float childRot, bool childMirror)
+    {
+        var e = new HeadlessHost().Engine;
+        var parent = e.CreateObject("p");
+        parent.LocalPosition = new Vector3(1, 2, 0);
+        parent.LocalRotation = parentRot;
+        parent.LocalMirror = parentMirror;
+        parent.LocalScale = new Vector2(parentScale);
+        var child = e.CreateObject("c", parent);
+        child.LocalPosition = new Vector3(0.5f, -1, 0);
+        child.LocalRotation = childRot;
+        child.LocalMirror = childMirror;
+        Vector2[] probes = { new(1, 0), new(0, 1), new(2, 3) };
+        var drawn = probes.Select(child.TransformPoint).ToArray();
+
+        // A root object with the child's world values looks the same.
+        var twin = e.CreateObject("twin");
+        twin.LocalPosition = child.Position;
+        twin.LocalRotation = child.Rotation;
+        twin.LocalMirror = child.WorldMirror;
+        twin.LocalScale = child.LossyScale;
+        AssertSame(drawn, probes.Select(twin.TransformPoint), layout + ": world values");
+
+        // Setting the world rotation reads back.
+        child.Rotation = 70;
+        Assert.Equal(70f, Geometry.DeltaAngle(0, child.Rotation), 3);
+        child.Rotation = child.Rotation - 70 + twin.LocalRotation;
+
+        // Re-parenting with keepWorld leaves it where it was drawn, whichever way the new parent is turned.
+        var other = e.CreateObject("other");
+        other.LocalRotation = -15;
+        other.LocalMirror = !parentMirror;
+        child.SetParent(other, keepWorld: true);
+        AssertSame(drawn, probes.Select(child.TransformPoint), layout + ": moved to another parent");
+        child.SetParent(null, keepWorld: true);
+        AssertSame(drawn, probes.Select(child.TransformPoint), layout + ": moved to the root");
+    }
+
+    private static void AssertSame(IEnumerable<Vector2> expected, IEnumerable<Vector2> actual, string what)
+    {
+        foreach (var (x, y) in expected.Zip(actual))
+            Assert.True(Vector2.Distance(x, y) < 1e-3f, $"{what}: expected {x}, got {y}");
+    }
+
     [Fact]
     public void Destroyed_objects_stop_being_live_at_once_and_leave_at_the_end_of_the_frame()
     {
