@@ -62,6 +62,9 @@ public sealed class AudioSource : Component
         if (PlayOnEnable) Play();
     }
 
+    /// <summary>A copy of a playing source is silent until it is played (or enabled with PlayOnEnable).</summary>
+    protected internal override void OnCopied() => playing = false;
+
     protected internal override void OnDisabled() => Stop();
     protected internal override void OnDestroyed() => Stop();
 }

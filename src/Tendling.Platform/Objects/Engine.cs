@@ -192,40 +192,39 @@ public sealed class Engine
 
     /// <summary>
     /// Deep-copies an object tree with its components and their field values. References the copied
-    /// components hold to objects or components inside the original are re-pointed to the copy.
+    /// components hold to objects or components inside the original are re-pointed to the copy, and so are
+    /// delegates aimed at them (a lambda that captures parts of the original gets its own copy of what it
+    /// captured). A copy of a live object, or one asked to keep its world place, appears where the original
+    /// is drawn; a copy put inside a template is part of that template.
     /// </summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool keepWorld = false)
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool keepWorld = false) =>
+        Copy(original, parent, keepWorld, null);
+
+    /// <summary>A copy placed at a world position before its created and enabled calls.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null) =>
+        Copy(original, parent, false, position);
+
+    private SceneObject Copy(SceneObject original, SceneObject? parent, bool keepWorld, Vector3? position)
     {
+        bool template = parent?.isTemplate ?? false;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(original, map);
+        var copy = CloneTree(original, map, template);
+        var copied = new List<Component>();
         foreach (var kv in map)
-            if (kv.Value is Component c) Remap(c, map);
-        if (parent != null)
-        {
-            parent.AddChildRaw(copy);
-            if (keepWorld) copy.Position = original.Position;
-        }
-        else
-        {
-            _roots.Add(copy);
-            if (keepWorld || !original.isTemplate) copy.Position = original.Position;
-        }
-        foreach (var kv in map)
-            if (kv.Value is Component c) Guard(c, c.OnCopied);
-        if (_building == 0) RunCreation(copy);
+            if (kv.Value is Component c) copied.Add(c);
+        foreach (var c in copied) Remap(c, map);
+        if (parent != null) parent.AddChildRaw(copy);
+        else _roots.Add(copy);
+        if (keepWorld || (parent == null && !original.isTemplate)) copy.PlaceWhere(original);
+        if (position is { } p) copy.Position = p;
+        foreach (var c in copied) Guard(c, c.OnCopied);
+        if (_building == 0 && !template) RunCreation(copy);
         return copy;
     }
 
-    public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null)
+    private SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, bool template)
     {
-        var copy = Instantiate(original, parent);
-        copy.Position = position;
-        return copy;
-    }
-
-    private SceneObject CloneTree(SceneObject src, Dictionary<object, object> map)
-    {
-        var o = new SceneObject(this, src.Name, false);
+        var o = new SceneObject(this, src.Name, template);
         o.CopyTransformFrom(src);
         map[src] = o;
         foreach (var c in src.components)
@@ -238,7 +237,7 @@ public sealed class Engine
         foreach (var child in src.Children)
         {
             if (!child.IsLive && !child.isTemplate) continue;
-            o.AddChildRaw(CloneTree(child, map));
+            o.AddChildRaw(CloneTree(child, map, template));
         }
         return o;
     }
@@ -273,7 +272,7 @@ public sealed class Engine
 
     private static object? RemapValue(object v, Dictionary<object, object> map)
     {
-        if (v is SceneObject or Component) return map.TryGetValue(v, out var m) ? m : v;
+        if (v is SceneObject or Component or Delegate) return RemapReference(v, map);
         var t = v.GetType();
         if (t.IsArray && v is Array arr)
         {
@@ -294,6 +293,84 @@ public sealed class Engine
             return copy;
         }
         return v;
+    }
+
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var calls = d.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < calls.Length; i++)
+        {
+            var target = calls[i].Target;
+            if (target == null) continue;
+            var nt = RemapReference(target, map);
+            if (ReferenceEquals(nt, target)) continue;
+            calls[i] = Delegate.CreateDelegate(calls[i].GetType(), nt, calls[i].Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(calls)! : d;
+    }
+
+    private static bool IsClosure(Type t) =>
+        t.IsClass && t.Name.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) &&
+        t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    private static readonly MethodInfo s_memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>A lambda's captured variables, copied only when they lead to parts of the original.</summary>
+    private static object RemapClosure(object closure, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(closure, out var done)) return done;
+        if (!LeadsInto(closure, map, new HashSet<object>(ReferenceEqualityComparer.Instance)))
+        {
+            map[closure] = closure;
+            return closure;
+        }
+        // Known before its fields are done: a lambda may call itself through a captured delegate.
+        var copy = s_memberwiseClone.Invoke(closure, null)!;
+        map[closure] = copy;
+        foreach (var fi in ClosureFields(closure.GetType()))
+        {
+            var v = fi.GetValue(closure);
+            if (v == null) continue;
+            var nv = RemapReference(v, map);
+            if (!ReferenceEquals(nv, v)) fi.SetValue(copy, nv);
+        }
+        return copy;
+    }
+
+    /// <summary>Re-points what lambdas hold; anything else they captured (lists, counters' holders) stays shared.</summary>
+    private static object RemapReference(object v, Dictionary<object, object> map) => v switch
+    {
+        SceneObject or Component => map.TryGetValue(v, out var m) ? m : v,
+        Delegate d => RemapDelegate(d, map),
+        _ => IsClosure(v.GetType()) ? RemapClosure(v, map) : v,
+    };
+
+    private static bool LeadsInto(object v, Dictionary<object, object> map, HashSet<object> seen)
+    {
+        if (v is SceneObject or Component) return map.ContainsKey(v);
+        if (!seen.Add(v)) return false;
+        if (v is Delegate d)
+        {
+            foreach (var call in d.GetInvocationList())
+                if (call.Target != null && LeadsInto(call.Target, map, seen)) return true;
+            return false;
+        }
+        if (!IsClosure(v.GetType())) return false;
+        foreach (var fi in ClosureFields(v.GetType()))
+        {
+            var f = fi.GetValue(v);
+            if (f != null && LeadsInto(f, map, seen)) return true;
+        }
+        return false;
+    }
+
+    private static IEnumerable<FieldInfo> ClosureFields(Type t)
+    {
+        foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!fi.FieldType.IsValueType && fi.FieldType != typeof(string)) yield return fi;
     }
 
     // ---------- destruction ----------

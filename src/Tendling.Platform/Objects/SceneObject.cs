@@ -410,6 +410,16 @@ public sealed class SceneObject
         _parent = null;
     }
 
+    /// <summary>Takes the world position, turn and mirror of <paramref name="src"/>, keeping its own scale.</summary>
+    internal void PlaceWhere(SceneObject src)
+    {
+        var pos = src.Position;
+        _localMirror = src.WorldMirror != (_parent?.WorldMirror ?? false);
+        _localRotation = LocalRotationFor(src.Rotation, _parent?.Rotation ?? 0f, _localMirror);
+        MarkDirty();
+        Position = pos;
+    }
+
     internal void CopyTransformFrom(SceneObject src)
     {
         Name = src.Name;

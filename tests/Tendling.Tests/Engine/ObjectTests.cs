@@ -72,6 +72,116 @@ public class ObjectTests
         Assert.Equal(new Vector3(5, 5, 0), child.Position);
     }
 
+    private sealed class Spot : Component
+    {
+        public Vector3 seenAt;
+        public int createdCalls;
+        protected internal override void OnCreated() { createdCalls++; seenAt = Position; }
+    }
+
+    private sealed class Wiring : Component
+    {
+        public Action? onTap;
+        public Action? outsideTap;
+        public Func<string>? who;
+        public List<Action> more = new();
+        public event Action? Tapped;
+        public int taps;
+        public void Count() => taps++;
+        public void RaiseTapped() => Tapped?.Invoke();
+    }
+
+    [Fact]
+    public void A_copy_made_at_a_place_is_there_before_its_created_call()
+    {
+        var e = new HeadlessHost().Engine;
+        var template = e.CreateTemplate("balloon");
+        template.AddComponent<Spot>();
+        var holder = e.CreateObject("holder");
+        holder.LocalPosition = new Vector3(10, 0, 0);
+
+        var copy = e.Instantiate(template, new Vector3(3, -2, 0), holder);
+
+        var spot = copy.GetComponent<Spot>()!;
+        Assert.Equal(new Vector3(3, -2, 0), spot.seenAt);
+        Assert.Equal(new Vector3(3, -2, 0), copy.Position);
+    }
+
+    [Fact]
+    public void A_copy_put_inside_a_template_is_part_of_that_template()
+    {
+        var e = new HeadlessHost().Engine;
+        var burst = e.CreateTemplate("burst");
+        burst.AddComponent<Spot>();
+        burst.AddComponent<BoxCollider>();
+        var balloon = e.CreateTemplate("balloon");
+
+        var inner = e.Instantiate(burst, balloon);
+
+        Assert.True(inner.IsTemplate);
+        Assert.Equal(0, inner.GetComponent<Spot>()!.createdCalls);
+        Assert.Null(e.Physics.OverlapPoint(Vector2.Zero));
+        var copy = e.Instantiate(balloon);
+        Assert.Equal(1, copy.Find("burst")!.GetComponent<Spot>()!.createdCalls);
+        Assert.NotNull(e.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_template_copy_points_its_delegates_at_its_own_parts_and_keeps_outside_listeners()
+    {
+        var e = new HeadlessHost().Engine;
+        var outside = new List<string>();
+        var template = e.CreateTemplate("toy");
+        var lamp = e.CreateObject("lamp", template);
+        var counter = lamp.AddComponent<Wiring>();
+        var w = template.AddComponent<Wiring>(x =>
+        {
+            x.onTap = counter.Count;                               // a method of a part
+            x.who = () => lamp.Name + "@" + lamp.Parent!.Name;      // a lambda that captures a part
+            x.outsideTap = () => outside.Add("tap");                // a listener outside the template
+            x.more.Add(counter.Count);
+            x.Tapped += counter.Count;
+        });
+
+        var copy = e.Instantiate(template);
+        copy.Name = "copy";
+        var cw = copy.GetComponent<Wiring>()!;
+        var copiedCounter = copy.Find("lamp")!.GetComponent<Wiring>()!;
+        cw.onTap!();
+        cw.more[0]();
+        cw.RaiseTapped();
+        cw.outsideTap!();
+
+        Assert.Equal(3, copiedCounter.taps);
+        Assert.Equal(0, counter.taps);
+        Assert.Equal("lamp@copy", cw.who!());
+        Assert.Equal("lamp@toy", w.who!());
+        Assert.Equal(new[] { "tap" }, outside);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_object_appears_where_the_original_is_drawn_and_is_not_playing_its_sound()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var parent = e.CreateObject("parent");
+        parent.LocalRotation = 20;
+        parent.LocalMirror = true;
+        var original = e.CreateObject("duck", parent);
+        original.LocalPosition = new Vector3(1, 1, 0);
+        original.LocalRotation = 10;
+        var source = original.AddComponent<AudioSource>(a => { a.Clip = new AudioClip("quack", new float[44100]); a.Loop = true; });
+        source.Play();
+        var drawn = original.TransformPoint(new Vector2(1, 0));
+
+        var copy = e.Instantiate(original);
+
+        Assert.Null(copy.Parent);
+        Assert.True(Vector2.Distance(drawn, copy.TransformPoint(new Vector2(1, 0))) < 1e-4f);
+        Assert.False(copy.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(source.IsPlaying);
+    }
+
     public static TheoryData<string, float, bool, float, float, bool> Parents => new()
     {
         // case, parent rotation, parent mirrored, parent scale, child rotation, child mirrored
