@@ -21,7 +21,7 @@ public sealed class Engine
     private readonly Dictionary<int, Vector2> _lastPointer = new();
     private readonly List<Collider> _hitScratch = new();
     private int _building;
-    private SceneLoad? _pendingLoad;
+    private readonly Queue<SceneLoad> _pendingLoads = new();
     private SceneLoad? _finishingLoad;
 
     public GameTime Time { get; } = new();
@@ -557,8 +557,9 @@ public sealed class Engine
 
     public SceneLoad LoadScene(string name)
     {
+        // Loads asked for together run one per frame, in order, so each reports done.
         var op = new SceneLoad(name, Time.Frame);
-        _pendingLoad = op;
+        _pendingLoads.Enqueue(op);
         return op;
     }
 
@@ -581,7 +582,8 @@ public sealed class Engine
         }
         foreach (var r in _roots.ToArray())
             if (!r.persistent && !r.destroyed) TearDown(r);
-        _destroyQueue.Clear();
+        // What the closing scene asked to destroy among the kept objects still goes.
+        _destroyQueue.RemoveAll(o => o.destroyed);
         _delayedDestroys.RemoveAll(d => d.Obj.destroyed);
         _pressedByFinger.Clear();
         if (MainCamera != null && !MainCamera.IsLive) MainCamera = null;
@@ -655,6 +657,20 @@ public sealed class Engine
                     Destroy(o);
                 }
         }
+        RunDestroyQueues();
+        if (_pendingLoads.Count > 0)
+        {
+            var op = _pendingLoads.Dequeue();
+            SwitchScene(op);
+            // Reported done on the next frame, after the new scene's objects exist.
+            _finishingLoad = op;
+            // A copy that destroys itself when created (a second single instance) never starts.
+            RunDestroyQueues();
+        }
+    }
+
+    private void RunDestroyQueues()
+    {
         while (_componentDestroyQueue.Count > 0)
         {
             var list = _componentDestroyQueue.ToArray();
@@ -666,14 +682,6 @@ public sealed class Engine
             var list = _destroyQueue.ToArray();
             _destroyQueue.Clear();
             foreach (var o in list) if (!o.destroyed) TearDown(o);
-        }
-        if (_pendingLoad != null)
-        {
-            var op = _pendingLoad;
-            _pendingLoad = null;
-            SwitchScene(op);
-            // Reported done on the next frame, after the new scene's objects exist.
-            _finishingLoad = op;
         }
     }
 

@@ -279,6 +279,69 @@ public class ObjectTests
         Assert.Equal("Two", e.ActiveScene);
     }
 
+    private sealed class Single : Component
+    {
+        public static Single? instance;
+        public static int starts;
+        protected internal override void OnCreated()
+        {
+            if (instance != null && instance != this) { Engine.Destroy(Owner); return; }
+            instance = this;
+            Engine.KeepAcrossScenes(Owner);
+        }
+        protected internal override void OnStart() => starts++;
+    }
+
+    private sealed class Closer : Component
+    {
+        public SceneObject? alsoEnd;
+        protected internal override void OnDestroyed() => Engine.Destroy(alsoEnd);
+    }
+
+    [Fact]
+    public void A_later_copy_of_a_single_instance_that_destroys_itself_when_created_never_starts()
+    {
+        Single.instance = null;
+        Single.starts = 0;
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Scenes.Register("Menu", en => en.CreateObject("manager").AddComponent<Single>());
+        e.Scenes.Register("Room", _ => { });
+        host.LoadScene("Menu");
+        host.LoadScene("Room");
+        host.LoadScene("Menu");
+        host.Frame(2);
+        Assert.Equal(1, Single.starts);
+        Assert.Single(e.Roots, r => r.Name == "manager");
+    }
+
+    [Fact]
+    public void Loads_asked_for_in_one_frame_all_finish_and_the_last_one_stays()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var music = e.CreateObject("music");
+        e.KeepAcrossScenes(music);
+        var template = e.CreateTemplate("note");
+        template.AddComponent<BoxCollider>();
+        e.Scenes.Register("A", en => en.CreateObject("a").AddComponent<Closer>(c => c.alsoEnd = music));
+        e.Scenes.Register("B", en => en.CreateObject("b"));
+        e.Scenes.Register("C", en => en.CreateObject("c"));
+        e.LoadSceneNow("A");
+
+        var toB = e.LoadScene("B");
+        var toC = e.LoadScene("C");
+        Assert.True(host.AdvanceUntil(() => toB.IsDone && toC.IsDone, maxSeconds: 1));
+        host.Frame();
+
+        Assert.Equal("C", e.ActiveScene);
+        Assert.NotNull(e.Find("c"));
+        Assert.Null(e.FindAny("b"));
+        // The closing scene asked for the kept object's end: it goes instead of lingering half-dead.
+        Assert.DoesNotContain(music, e.Roots);
+        Assert.Single(e.Instantiate(template).Components);
+    }
+
     [Fact]
     public void Find_by_name_sees_active_objects_and_by_path_sees_all()
     {
