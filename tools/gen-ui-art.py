@@ -789,24 +789,26 @@ def menu_background():
     body.append(ellipse(960, 948, 590, 86, "none", "#FFFFFF", 8, stroke_dasharray="2 26", stroke_opacity=0.9))
 
     props = []
-    win, wdef = window(250, 170, 400, 320)
+    # The props keep clear of the menu's buttons: the mini-game buttons at both edges (about x 40-200 and
+    # 1720-1880, y 330-710), the arrows beside the podium, the corner buttons and the room buttons on the rug.
+    win, wdef = window(330, 170, 400, 320)
     defs.append(wdef)
     props.append(win)
-    props.append(balloon_frame(1540, 96))
-    props.append(shelf(1420, 500, 400))
-    props.append(blocks(1470, 416))
-    props.append(rocket_toy(1730, 422, 0.9, 5))
+    props.append(balloon_frame(1480, 96))
+    props.append(shelf(1170, 500, 400))
+    props.append(blocks(1220, 416))
+    props.append(rocket_toy(1480, 422, 0.9, 5))
     props.append(bunting(-20, W + 20, 30, 28, 15))
-    props.append(shadow(230, 972, 110, 18))
-    props.append(ring_stack(230, 960))
+    props.append(shadow(250, 972, 110, 18))
+    props.append(ring_stack(250, 960))
     props.append(shadow(1730, 985, 130, 20))
     props.append(comp_teddy(1730, 880, 1.9, 5))
-    props.append(shadow(440, 1010, 70, 12))
-    props.append(comp_ball(440, 952, 62, 5))
-    props.append(shadow(1560, 1026, 64, 10))
-    props.append(g(rect(1516, 938, 88, 88, 14, MINT, OUT, 5),
-                   rect(1530, 952, 60, 60, 10, light(MINT, 0.35), None, 0),
-                   path(star_d(1560, 984, 21, 10.5), WHITE, None, 0)))
+    props.append(shadow(120, 1050, 70, 12))
+    props.append(comp_ball(120, 992, 62, 5))
+    props.append(shadow(1640, 1036, 64, 10))
+    props.append(g(rect(1596, 948, 88, 88, 14, MINT, OUT, 5),
+                   rect(1610, 962, 60, 60, 10, light(MINT, 0.35), None, 0),
+                   path(star_d(1640, 994, 21, 10.5), WHITE, None, 0)))
     body.append(soften("".join(props), 0.28, 0.5))
     return svg(W, H, body, "".join(defs), comment="main menu background 1920x1080; the middle is kept calm for the babies")
 

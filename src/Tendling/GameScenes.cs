@@ -1,4 +1,4 @@
-using Tendling.App;
+using Tendling.Menu;
 using Tendling.Platform;
 using Tendling.Rooms.Bedroom;
 using Tendling.Sandbox;
@@ -13,10 +13,11 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
-        engine.Scenes.Register(PlaceholderRoomScene.Name, PlaceholderRoomScene.Build);
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         engine.Scenes.Register(BedroomScene.Name, BedroomScene.Build);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(CrowdScene.Name, CrowdScene.Build);
+        // Rooms and games not built yet: a friendly stand-in with a back button. Keep this last.
+        ComingSoonScene.RegisterMissing(engine);
     }
 }

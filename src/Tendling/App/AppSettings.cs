@@ -18,4 +18,14 @@ public static class AppSettings
     public const string PrivacyPolicy = "https://tendling.example.org/privacy-policy/";
     public const string SocialPage = "https://social.example.org/tendlinggames";
     public const string VideoChannel = "https://video.example.org/@tendlinggames";
+
+    /// <summary>Store pages of our other apps, by app number (the more-apps icons, in the same order).</summary>
+    public static readonly string[] OtherApps =
+    {
+        MarketId + "org.example.kittypaint", MarketId + "org.example.puppycare", MarketId + "org.example.littlecars",
+        MarketId + "org.example.rocketkids", MarketId + "org.example.fruitgarden", MarketId + "org.example.fishpond",
+        MarketId + "org.example.duckbath", MarketId + "org.example.rainbowcolours", MarketId + "org.example.dinoworld",
+        MarketId + "org.example.bunnyhop", MarketId + "org.example.berrybakery", MarketId + "org.example.ladybugpuzzle",
+        MarketId + "org.example.balloonride",
+    };
 }

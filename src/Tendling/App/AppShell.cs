@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendling.Audio;
+using Tendling.Menu;
 using Tendling.Menu.Ads;
 using Tendling.Menu.Baby;
 using Tendling.Platform;
@@ -22,6 +23,8 @@ public static class AppShell
 
     public static void Build(Engine e)
     {
+        // A copy (the first scene loaded again) destroys itself at once, so it gets no games popup of its own.
+        bool first = GamesManager.instance == null || !GamesManager.instance.IsLive;
         var gm = e.CreateObject("GamesManager");
         var loading = BuildLoadingCanvas(e, gm);
         var babies = BabyTemplates.For(e);
@@ -34,6 +37,7 @@ public static class AppShell
         });
         gm.AddComponent<MobileAdsIntegration>();
         AdInHouse.AddTo(gm, games);
+        if (first) games.gamesMenuCanvas = GameMenuPopup.Build(e, gm);
 
         var sm = e.CreateObject("SoundManager");
         sm.AddComponent<AudioSource>();

@@ -56,11 +56,11 @@ public class AppShellTests
     {
         using var g = TestGame.Start();
         int loadsBefore = g.Log.Count(l => l == "Hiding ................. Banner");
-        g.GM.LoadScene(PlaceholderRoomScene.Name);
+        g.GM.LoadScene("Bathroom");
         g.Advance(0.2f);
         g.GM.LoadScene("Menu");
         Assert.True(g.GM.disableClickOnScreen);
-        g.AwaitScene(PlaceholderRoomScene.Name);
+        g.AwaitScene("Bathroom");
         Assert.Equal(loadsBefore + 1, g.Log.Count(l => l == "Hiding ................. Banner"));
         Assert.False(g.GM.disableClickOnScreen);
     }

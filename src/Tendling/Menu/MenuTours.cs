@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tendling.App;
+using Tendling.Tour;
+
+namespace Tendling.Menu;
+
+/// <summary>
+/// The main menu: the welcome screen and its parting clouds, each baby, a swipe, the settings gate counting
+/// down, the settings panel and its long-press message, more apps, the exit popup, the rate prompt, the games
+/// popup, a stand-in scene and the way back with a dress on.
+/// </summary>
+internal sealed class MainMenuTour : ISceneTour
+{
+    public string Scene => MainMenuScene.Name;
+
+    public void Steps(TourPlan t) => t
+        .Step("arrival", d => d.Do(_ => CloseRatePrompt()), wait: 1.5f)
+        .Step("welcome", d => d.Do(_ => SceneManagerMainMenu.instance?.ShowWelcome()), wait: 2.8f)
+        .Step("welcome-yes", d => d.Tap("YesButton"), wait: 0.5f)
+        .Step("clouds-parting", wait: 1.35f)
+        .Step("baby0", wait: 2f)
+        .Step("baby1", d => d.Tap("NextButton"), wait: 0.9f)
+        .Step("baby2", d => d.Tap("NextButton"), wait: 0.9f)
+        .Step("baby3", d => d.Tap("NextButton"), wait: 0.9f)
+        .Step("swipe-half", d => d.DragScreen(Screen(d, 0.35f), Screen(d, 0.62f), steps: 12, release: false), wait: 0.1f)
+        .Step("swiped-back", d => d.ReleaseScreen(), wait: 0.8f)
+        .Step("pacifier", d => d.Tap("Pacifier"), wait: 0.6f)
+        .Step("settings-gate", d => d.Press("SettingsButton"), wait: 1.3f)
+        .Step("settings", wait: 1.2f)
+        .Step("long-press-message", d => { d.ReleaseScreen(); d.Tap("LongPressToggle"); }, wait: 0.5f)
+        .Step("more-apps", d => d.Tap("MoreAppsButton"), wait: 0.6f)
+        .Step("exit-popup", d => { d.PressBack(); d.Frame(); d.PressBack(); d.Advance(0.4f); d.PressBack(); }, wait: 0.6f)
+        .Step("exit-gate", d => d.Press("ExitYesButton"), wait: 0.4f)
+        .Step("rate-prompt", d =>
+        {
+            d.ReleaseScreen();
+            d.PressBack();
+            d.Do(_ => SceneManagerMainMenu.instance?.ShowRateUsCanvas());
+        }, wait: 0.6f)
+        .Step("games-popup", d => { d.Tap("LaterButton"); d.Advance(0.2f); d.Tap("GamesButton"); }, wait: 0.8f)
+        .Step("games-piano", d => d.Tap("GamesNextButton"), wait: 0.7f)
+        .Step("coming-soon", d =>
+        {
+            d.Do(_ => { if (GamesManager.instance is { } gm) gm.selectedDressIds[gm.babyIndex] = 1; });
+            d.Tap("PlayButton");
+        }, wait: 4.5f)
+        .Step("back-in-dress", d => d.Tap("BackButton"), wait: 5f);
+
+    private static void CloseRatePrompt()
+    {
+        var menu = SceneManagerMainMenu.instance;
+        if (menu?.rateUs is { ActiveSelf: true }) menu.HideRateUsCanvas();
+        if (Menu.Ads.AdInHouse.Current?.inHouseCanvas is { ActiveSelf: true }) Menu.Ads.AdInHouse.Current.InHouseCanvasClose();
+    }
+
+    private static Vector2 Screen(TourDriver d, float x) => new(d.Engine.Screen.Width * x, d.Engine.Screen.Height * 0.3f);
+}
