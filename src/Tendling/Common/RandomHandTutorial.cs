@@ -12,7 +12,8 @@ public sealed class RandomHandTutorial : Component
         int n = Owner.ChildCount;
         if (n == 0) return;
         randomNo = Random.Range(0, n);
-        for (int i = 0; i < n; i++) Owner.GetChild(i).SetActive(i == randomNo);
+        // The scene keeps the hands hidden; only the drawn one is shown.
+        Owner.GetChild(randomNo).SetActive(true);
     }
 
     protected override void OnUpdate()

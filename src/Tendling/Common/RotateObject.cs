@@ -4,7 +4,7 @@ namespace Tendling.Common;
 
 /// <summary>
 /// Spins <see cref="rotateObject"/> about z by <see cref="speed"/> degrees a frame (not scaled by time):
-/// without end, or with <see cref="singleRotate"/> one full turn each time its own collider is tapped.
+/// without end, or with <see cref="singleRotate"/> one full turn of its angle each time its own collider is tapped.
 /// </summary>
 public sealed class RotateObject : Component
 {
@@ -15,13 +15,10 @@ public sealed class RotateObject : Component
     public bool startSingleRotate;
     public RuntimePlatform platform;
 
-    // A tapped turn: the shown angle trails `angle` by at most this much a frame.
+    // A tapped turn moves the object at most this far a frame, the short way towards `angle`; faster
+    // speeds outrun it, so the picture lags and the turn ends where the angle comes round, not at 360°.
     private const float SingleTurnStep = 10f;
     private const float FullTurn = 359.9f;
-
-    // Where the tapped turn began, and how far the object has visibly turned since.
-    private float _turnBase;
-    private float _shown;
 
     protected override void OnStart()
     {
@@ -42,22 +39,17 @@ public sealed class RotateObject : Component
         OnTouch();
         if (!startSingleRotate) return;
 
-        // The angle runs ahead to a full turn and waits there; the object follows at its own pace and
-        // the turn ends once it is back where it began, so every tap is one whole turn.
-        angle = speed > 0 ? MathF.Min(angle + speed, 360f) : MathF.Max(angle + speed, -360f);
-        _shown = Geometry.MoveTowards(_shown, angle, SingleTurnStep);
-        bool done = (speed > 0 && angle >= FullTurn && _shown >= FullTurn) ||
-                    (speed < 0 && angle <= -FullTurn && _shown <= -FullTurn) ||
-                    speed == 0;
-        if (done)
+        angle += speed;
+        if (target != null)
         {
-            if (target != null) target.Rotation = _turnBase;
-            angle = 0;
-            _shown = 0;
-            startSingleRotate = false;
-            return;
+            float from = Owner.Rotation;
+            target.Rotation = from + Math.Clamp(Geometry.DeltaAngle(from, angle), -SingleTurnStep, SingleTurnStep);
         }
-        if (target != null) target.Rotation = _turnBase + _shown;
+        if ((speed > 0 && angle >= FullTurn) || (speed < 0 && angle <= -FullTurn))
+        {
+            angle = 0;
+            startSingleRotate = false;
+        }
     }
 
     /// <summary>Starts a turn when this frame's press landed on this object's own collider.</summary>
@@ -66,11 +58,6 @@ public sealed class RotateObject : Component
         if (!TapInput.WentDown(Engine, out var world)) return;
         var hit = Engine.Physics.OverlapPoint(world);
         if (hit == null || hit.Owner != Owner) return;
-        if (!startSingleRotate)
-        {
-            _turnBase = rotateObject?.Rotation ?? 0f;
-            _shown = 0;
-        }
         startSingleRotate = true;
         PlaySound();
     }

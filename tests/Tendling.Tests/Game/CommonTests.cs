@@ -257,9 +257,11 @@ public class CommonTests
     }
 
     [Theory]
-    [InlineData(15f)]
-    [InlineData(-15f)]
-    public void A_tap_turns_the_single_turn_spinner_once_its_angle_done_in_24_frames(float speed)
+    [InlineData(15f, 24, 240f)] // the picture cannot keep up: it stops 120° short of a whole turn
+    [InlineData(-15f, 24, -240f)]
+    [InlineData(5f, 72, 360f)] // slow enough to follow: a whole turn
+    public void A_tap_turns_the_single_turn_spinners_angle_once_round_with_the_picture_following_10_degrees_a_frame_at_most(
+        float speed, int frames, float shownAtEnd)
     {
         var host = NewHost();
         var spin = Spinner(host, speed, single: true);
@@ -268,20 +270,20 @@ public class CommonTests
 
         host.Press(new Vector2(2.2f, 1.1f)); // first frame of the turn
         var angles = new List<float> { spin.angle };
-        var shown = new List<float> { spin.Owner.Rotation };
-        while (spin.startSingleRotate && shown.Count < 100)
+        var shown = new List<float> { 0f, spin.Owner.Rotation };
+        while (spin.startSingleRotate && angles.Count < 200)
         {
             host.Frame();
             angles.Add(spin.angle);
             shown.Add(spin.Owner.Rotation);
         }
 
-        Assert.Equal(360f * MathF.Sign(speed), angles[23]);
-        Assert.Equal(15f * MathF.Sign(speed), angles[0]);
+        // the angle comes round on the last frame and starts again from 0
+        Assert.Equal(Enumerable.Range(1, frames - 1).Select(i => speed * i).Append(0f), angles);
         Assert.All(shown.Zip(shown.Skip(1)), p => Assert.True(MathF.Abs(Geometry.DeltaAngle(p.First, p.Second)) <= 10.001f, $"{p.First} → {p.Second}"));
-        Assert.Equal(36, shown.Count); // the picture follows 10° a frame and ends the whole turn on frame 36
-        Assert.Equal(0f, spin.Owner.Rotation);
-        Assert.Equal(0f, spin.angle);
+        Assert.Equal(0f, Geometry.DeltaAngle(shownAtEnd, spin.Owner.Rotation), 3);
+        host.Frame(5);
+        Assert.Equal(0f, Geometry.DeltaAngle(shownAtEnd, spin.Owner.Rotation), 3);
         Assert.Single(host.SoundNames, "whirr");
     }
 
@@ -460,12 +462,13 @@ public class CommonTests
         var host = NewHost();
         var e = host.Engine;
         var holder = e.CreateObject("hands");
-        for (int i = 0; i < 3; i++) e.CreateObject("hand" + i, holder);
-        e.Random.Script(0.9); // the last child
+        for (int i = 0; i < 3; i++) e.CreateObject("hand" + i, holder).SetActive(false);
+        var shadow = e.CreateObject("shadow", holder); // not a hand: the drawing leaves it as the scene set it
+        e.Random.Script(0.6); // 0.6 × 4 children → the third
         var tutorial = holder.AddComponent<RandomHandTutorial>();
         host.Frame();
         Assert.Equal(2, tutorial.randomNo);
-        Assert.Equal(new[] { false, false, true }, holder.Children.Select(c => c.ActiveSelf));
+        Assert.Equal(new[] { false, false, true, true }, holder.Children.Select(c => c.ActiveSelf));
         host.Frame(30);
         Assert.True(holder.GetChild(2).ActiveSelf);
         host.Tap(new Vector2(-8, 4));
