@@ -290,13 +290,18 @@ public class BedroomTests
         Assert.False(g.Shown("sleepzzz"));
         Assert.True(g.Shown("lampGlowImage"));
         Assert.Equal("Merry-go-round_idle", g.Room.playCapAnimator.CurrentStateName);
-        Assert.False(music.IsPlaying);
+        Assert.True(music.IsPlaying); // the reset leaves the tune alone
         g.AdvanceTo(17.7, from: attempt);
         Assert.Equal(SceneManagerBedroom.BlanketDownY, g.Room.baby.blanket!.LocalPosition.Y, 3);
         foreach (var (name, alpha) in new[] { ("morningBg", 1f), ("nightBg", 0f), ("dayScene", 1f), ("nightScene", 0f), ("sun_", 1f), ("moon", 0f) })
             Assert.Equal(alpha, g.Alpha(name), 3);
         foreach (var name in new[] { "curtainLeft", "curtainRight", "wallpicture" })
             Assert.Equal(SceneManagerBedroom.White, g.Tint(name));
+
+        // The tune plays once from the attempt and runs out by itself.
+        Assert.InRange(music.Clip!.Length, 17.7, 27.8);
+        g.AdvanceTo(music.Clip.Length + 0.1, from: attempt);
+        Assert.False(music.IsPlaying);
 
         // The new flow starts 22 s after the attempt: the need 6 s later, the hand 2 s after that.
         g.AdvanceTo(27.9, from: attempt);

@@ -68,14 +68,15 @@ public static class BedroomScene
         var curtainAnimator = drapes.AddComponent<Animator>(a => a.Controller = BedroomPropClips.Curtains("curtainLeft", "curtainRight",
             CurtainSprite(left, "open"), CurtainSprite(left, "closed"), CurtainSprite(right, "open"), CurtainSprite(right, "closed")));
 
-        // The merry-go-round: its toys turn on the ring, the canopy stays; its tune plays while it turns.
+        // The merry-go-round: its toys turn on the ring, the canopy stays. Its tune plays once per start, like a
+        // wound-up music box, so after the morning reset (which leaves it alone) it runs out by itself.
         var playCap = objects["PlayCap"];
         var toys = layout.Objects.Where(o => o.RingAngle != null).ToList();
         var playCapAnimator = playCap.AddComponent<Animator>(a => a.Controller = BedroomPropClips.MerryGoRound(
             toys.Select(t => new BedroomPropClips.RingToy(t.Name, t.RingAngle!.Value)).ToList(), layout.RingRadii));
         // The group has no picture of its own: this gives its tap area the merry-go-round's place in hit order.
         playCap.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = layout["PlayCapToyFront"].SortingOrder; });
-        playCap.AddComponent<AudioSource>(s => { s.Clip = GameSounds.MerryGoRound; s.Loop = true; s.Volume = 0.8f; });
+        playCap.AddComponent<AudioSource>(s => { s.Clip = GameSounds.MerryGoRound; s.Loop = false; s.Volume = 0.8f; });
         playCap.AddComponent<MerryGoRoundDepth>(d =>
         {
             d.toys = toys.Select(t => R(t.Name)).ToList();

@@ -429,9 +429,8 @@ public sealed class SceneManagerBedroom : Component
         isLightOff = false;
         isPlayingMerryGoRound = false;
         lampGlowImage.SetActive(true);
+        // Its tune is left to finish: the scene gives it a clip that plays once.
         playCapAnimator.Play(MerryGoRoundIdle);
-        // The merry-go-round's tune loops: left on, it would play on over a still merry-go-round.
-        MerryGoRoundMusic?.Stop();
         isSleeping = false;
         sleepzzz.SetActive(false);
     }
