@@ -6,8 +6,8 @@ namespace Tendling.Platform;
 /// A behaviour on a scene object. The engine calls, in this order:
 /// OnCreated (once) → OnEnabled (each time it becomes active) → OnStart (once, on the first frame it is active,
 /// before its first OnUpdate; an object created during a frame starts on the next frame) → OnUpdate (every frame)
-/// → OnDisabled → OnDestroyed. Timed routines and delayed calls of a component end when it is disabled,
-/// its object deactivated, or destroyed.
+/// → OnDisabled → OnDestroyed. Timed routines of a component end when its object is deactivated or it is
+/// destroyed (disabling the component alone leaves them running); its delayed calls end only when it is destroyed.
 /// </summary>
 public abstract class Component
 {

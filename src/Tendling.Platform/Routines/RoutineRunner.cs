@@ -102,7 +102,16 @@ public sealed class RoutineRunner
             if (s.StartedFrame == _engine.Time.Frame) continue; // its first step already ran this frame
             // Routines survive disabling the component, not deactivating or destroying its object.
             if (s.Owner!.destroyed || !s.Owner.owner!.IsLive || !s.Owner.owner.ActiveInHierarchy) { End(i); continue; }
-            if (!Ready(s)) continue;
+            bool ready;
+            // A wait's condition is game code too: if it throws, the routine ends and the frame goes on.
+            try { ready = Ready(s); }
+            catch (Exception ex)
+            {
+                _engine.Log.Error($"routine {s.Name} on {s.Owner}: {ex}");
+                End(i);
+                continue;
+            }
+            if (!ready) continue;
             Step(s, i);
         }
     }

@@ -27,6 +27,11 @@ public class RoutineTests
         public void Ping() => calls++;
     }
 
+    private sealed class BrokenOperation : IOperation
+    {
+        public bool IsDone => throw new InvalidOperationException("lost connection");
+    }
+
     private static (HeadlessHost, Worker) Make()
     {
         var host = new HeadlessHost();
@@ -102,5 +107,30 @@ public class RoutineTests
         w.CancelCall("Ping");
         host.Advance(2f);
         Assert.Equal(4, w.calls);
+    }
+
+    [Theory]
+    [InlineData("predicate")]
+    [InlineData("operation")]
+    public void A_wait_that_throws_ends_its_routine_and_the_rest_of_the_frame_still_runs(string what)
+    {
+        var (host, w) = Make();
+        IEnumerator<Wait> Broken()
+        {
+            yield return what == "predicate" ? Wait.Until(() => throw new InvalidOperationException("bad")) : Wait.For(new BrokenOperation());
+            w.steps = -1;
+        }
+        var doomed = host.Engine.CreateObject("doomed");
+        w.StartRoutine(Broken());
+        w.CallLater("Ping", 0f);
+        host.Engine.Destroy(doomed);
+
+        host.Frame(2);
+
+        Assert.Equal(1, w.calls);
+        Assert.DoesNotContain(doomed, host.Engine.Roots);
+        Assert.Equal(0, host.Engine.Routines.CountFor(w));
+        Assert.Equal(0, w.steps);
+        Assert.Equal(1, host.Engine.Log.ErrorCount);
     }
 }
