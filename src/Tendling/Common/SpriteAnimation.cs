@@ -106,7 +106,8 @@ public sealed class SpriteAnimation : Component
             if (chain != _scaleChain) return;
             _scaleTween = Owner.ScaleTo(startScaleValue, c).SetDelay(d).OnComplete(() =>
             {
-                // A cycle of no length would call itself at once for ever.
+                // Switched off, it ends with this breath (off must mean still, as above); and a cycle of
+                // no length would call itself at once for ever.
                 if (chain == _scaleChain && isLoop && IsActiveAndEnabled && c + d > 0) ScaleAnimation();
             });
         });
