@@ -77,6 +77,56 @@ public class AppShellTests
         Assert.Equal("Kitchen", g.Engine.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(null, 2.6f)] // the plain call waits 1 s at its delay
+    [InlineData(0.25f, 1.85f)]
+    [InlineData(2f, 3.6f)]
+    public void A_load_waits_half_a_second_then_shows_the_loading_screen_and_waits_delay_and_1_1_more(float? delay, float loadsAt)
+    {
+        using var g = TestGame.Start();
+        RegisterEmpty(g, "Kitchen");
+        double start = g.Now;
+        if (delay is float d) g.GM.LoadScene("Kitchen", d); else g.GM.LoadScene("Kitchen");
+        Assert.True(g.GM.disableClickOnScreen && g.GM.isSceneLoading);
+
+        g.Advance(0.45f);
+        Assert.False(g.GM.loadingCanvas!.ActiveSelf);
+        Assert.DoesNotContain("Hiding ................. Banner", g.Log);
+        g.Advance(0.1f);
+        Assert.True(g.GM.loadingCanvas.ActiveSelf);
+        Assert.Contains("Hiding ................. Banner", g.Log);
+
+        g.AdvanceUntil(() => g.Engine.ActiveScene == "Kitchen", 5f);
+        Assert.InRange(g.Now - start, loadsAt - 0.05, loadsAt + 0.05);
+        g.AdvanceUntil(() => !GamesManager.instance!.isSceneLoading, 1f);
+        Assert.False(GamesManager.instance!.loadingCanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Dressroom", 4, 0)]
+    [InlineData("Piano", 4, 1)]
+    [InlineData("BalloonPop", 4, 1)]
+    [InlineData("SpaceAdventure", 4, 1)]
+    [InlineData("Toyroom", 4, 1)]
+    [InlineData("Guiter", 4, 1)]
+    [InlineData("Kitchen", 4, 2)]
+    [InlineData("Bathroom", 4, 3)]
+    [InlineData("CupCake", 1, 4)]
+    [InlineData("Bedroom", 4, 5)]
+    [InlineData("Menu", 3, 3)]     // keeps the picture of the last load
+    [InlineData("kitchen", 3, 3)]  // names match exactly
+    [InlineData("Guitar", 5, 5)]
+    public void Each_scene_shows_its_loading_picture(string scene, int previous, int shown)
+    {
+        using var g = TestGame.Start();
+        var pictures = g.GM.loadingCanvas!.GetChild(0);
+        g.GM.lastLoadingIndex = previous;
+        g.GM.LoadScene(scene);
+        g.Advance(0.6f);
+        Assert.Equal(new[] { shown }, pictures.Children.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i));
+        Assert.Equal(shown, g.GM.lastLoadingIndex);
+    }
+
     [Fact]
     public void The_loading_picture_follows_the_table_and_Menu_keeps_the_last_one()
     {
@@ -101,19 +151,24 @@ public class AppShellTests
     }
 
     [Theory]
-    [InlineData(false, new[] { true, true, true })]
-    [InlineData(true, new[] { true, false, true })]
-    public void Interstitials_follow_the_pacing_with_the_remote_filter(bool filter, bool[] shownAfterEachPress)
+    [InlineData(false, true, new[] { true, true, true })]
+    [InlineData(true, true, new[] { true, false, true })]
+    // The press does not look the ad component up itself: the first one of a run requests nothing.
+    [InlineData(false, false, new[] { false, true, true })]
+    [InlineData(true, false, new[] { false, true, false })]
+    public void Interstitials_follow_the_pacing_with_the_remote_filter(bool filter, bool adsKnown, bool[] shownAfterEachPress)
     {
         using var g = TestGame.Start();
         RegisterEmpty(g, "Kitchen");
         g.Remote.Push("TendlingInterstitialFilter", filter);
         Assert.Equal(filter, GamesManager.enableRemoteSettingInterstitialFilter);
-        g.GM.HideBanner(); // a banner operation makes the ad component known, as every load does
+        if (adsKnown) g.GM.HideBanner(); // a banner operation makes the ad component known, as every load does
         foreach (bool expected in shownAfterEachPress)
         {
             int before = g.Ads.InterstitialShows;
+            int requests = g.Ads.InterstitialRequests;
             g.GM.RequestInterstitial();
+            Assert.Equal(expected, g.Ads.InterstitialRequests == requests + 1);
             g.GM.LoadScene("Kitchen");
             g.AwaitScene("Kitchen");
             Assert.Equal(expected, g.Ads.InterstitialShows == before + 1);
@@ -145,6 +200,8 @@ public class AppShellTests
         using var g = TestGame.Start();
         var gm = g.GM;
         var sound = g.Sound;
+        var ads = (g.Ads.MobileInits, g.Ads.InterstitialRequests, g.Ads.SecondInits);
+        Assert.Equal((1, 1, 1), ads);
         gm.babyIndex = 2;
         gm.selectedDressIds[2] = 1;
         gm.gameData.balloonSize = 3;
@@ -158,6 +215,9 @@ public class AppShellTests
         Assert.Equal(1, gm.selectedDressIds[2]);
         Assert.Equal(3, gm.gameData.balloonSize);
         Assert.Equal(2, GamesManager.gameLoadTimes);
+        // The copies did nothing else: no second record load, ad start-up or interstitial request.
+        Assert.Single(g.Log, l => l == g.Data.Path);
+        Assert.Equal(ads, (g.Ads.MobileInits, g.Ads.InterstitialRequests, g.Ads.SecondInits));
     }
 
     [Fact]

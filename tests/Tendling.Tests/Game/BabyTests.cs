@@ -77,6 +77,29 @@ public class BabyTests
         Assert.Equal(state, room.State);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Mobile, "Touch_Head")]
+    [InlineData(RuntimePlatform.Other, "Baby_All_Through")] // neither mouse nor touches are read there
+    public void Phones_take_the_first_touch_and_other_platforms_nothing(RuntimePlatform platform, string state)
+    {
+        using var room = new BabyRoom();
+        room.Engine.Input.Platform = platform;
+        var head = room.Host.ToScreen(room.Host.TouchPointOf(room.Part("headZone")));
+
+        // A second finger on the head while the first one rests elsewhere is not the first touch.
+        room.Host.FingerDown(0, new Vector2(40, 40));
+        room.Host.Frame();
+        room.Host.FingerDown(1, head);
+        room.Host.Frame();
+        Assert.Equal("Baby_All_Through", room.State);
+        room.Host.FingerUp(1);
+        room.Host.FingerUp(0);
+        room.Host.Frame();
+
+        room.Host.TapScreen(head);
+        Assert.Equal(state, room.State);
+    }
+
     [Fact]
     public void A_hand_resting_on_the_tummy_claps_rather_than_giggles()
     {
@@ -148,6 +171,34 @@ public class BabyTests
         Assert.True(room.Host.AdvanceUntil(() => room.State == "Baby_All_Through", 5f));
         Assert.Equal("Baby_All_Through", dressAnimator.CurrentStateName);
         Assert.Equal(0, room.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_dress_put_on_after_the_first_frame_is_found_when_the_baby_next_plays()
+    {
+        using var room = new BabyRoom(babyIndex: 1);
+        Assert.Null(room.Baby.DressAnimator);
+
+        SceneObject PutOn(int dressId)
+        {
+            room.Games.selectedDressIds[1] = dressId;
+            var dress = room.Engine.Instantiate(room.Templates.Dresses[dressId], room.Holder);
+            dress.SetSiblingIndex(1);
+            room.Host.Frame();
+            return dress;
+        }
+
+        var first = PutOn(0);
+        room.Baby.Play("Touch_Hands");
+        Assert.Equal("Touch_Hands", first.GetComponent<Animator>()!.CurrentStateName);
+
+        // Taken off and another put on: the new one is the dress now.
+        room.Engine.Destroy(first);
+        room.Host.Frame();
+        var second = PutOn(1);
+        room.Baby.Play("Touch_Feet");
+        Assert.Same(second.GetComponent<Animator>(), room.Baby.DressAnimator);
+        Assert.Equal("Touch_Feet", second.GetComponent<Animator>()!.CurrentStateName);
     }
 
     [Theory]

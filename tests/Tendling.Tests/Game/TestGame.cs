@@ -11,10 +11,10 @@ public sealed class FakeAds : IMobileAds, ISecondAdNetwork
 {
     public bool InterstitialLoads = true;
     public bool SecondReady;
-    public int InterstitialRequests, InterstitialShows, SecondShows, BannerShows, BannerHides, SecondInits;
+    public int MobileInits, InterstitialRequests, InterstitialShows, SecondShows, BannerShows, BannerHides, SecondInits;
     public bool BannerShown;
 
-    public void Initialize(string appId) { }
+    public void Initialize(string appId) => MobileInits++;
     public IInterstitialAd CreateInterstitial(string unitId) { InterstitialRequests++; return new Interstitial(this); }
     public IBannerAd CreateBanner(string unitId, BannerPosition position) => new Banner(this);
 
