@@ -16,6 +16,27 @@ public abstract class Collider : Component
 
     protected Vector2 ToLocal(Vector2 world) => Owner.InverseTransformPoint(world) - Offset;
 
+    /// <summary>Whether a ray going straight down from <paramref name="origin"/>, without end, crosses the shape.</summary>
+    internal virtual bool CrossesRayDown(Vector2 origin)
+    {
+        // Our own shapes answer exactly; any other is sampled inside its bounds.
+        var (min, max) = Bounds;
+        float top = MathF.Min(origin.Y, max.Y);
+        const int steps = 24;
+        for (int i = 0; i <= steps; i++)
+            if (ContainsPoint(new Vector2(origin.X, top - (top - min.Y) * i / steps))) return true;
+        return false;
+    }
+
+    /// <summary>Whether the edge from a to b (world points) meets the line straight down from the origin.</summary>
+    internal static bool EdgeBelow(Vector2 a, Vector2 b, Vector2 origin)
+    {
+        if (origin.X < MathF.Min(a.X, b.X) || origin.X > MathF.Max(a.X, b.X)) return false;
+        if (a.X == b.X) return MathF.Min(a.Y, b.Y) <= origin.Y;
+        float y = a.Y + (origin.X - a.X) / (b.X - a.X) * (b.Y - a.Y);
+        return y <= origin.Y;
+    }
+
     protected internal override void OnEnabled() => Engine.Physics.Register(this);
     protected internal override void OnDisabled() => Engine.Physics.Unregister(this);
     protected internal override void OnDestroyed() => Engine.Physics.Unregister(this);
@@ -54,6 +75,17 @@ public sealed class BoxCollider : Collider
         into.Add(Vector2.Transform(Offset + new Vector2(h.X, h.Y), m));
         into.Add(Vector2.Transform(Offset + new Vector2(-h.X, h.Y), m));
     }
+
+    internal override bool CrossesRayDown(Vector2 origin)
+    {
+        var m = Owner.WorldMatrix;
+        var h = Size / 2;
+        var a = Vector2.Transform(Offset + new Vector2(-h.X, -h.Y), m);
+        var b = Vector2.Transform(Offset + new Vector2(h.X, -h.Y), m);
+        var c = Vector2.Transform(Offset + new Vector2(h.X, h.Y), m);
+        var d = Vector2.Transform(Offset + new Vector2(-h.X, h.Y), m);
+        return EdgeBelow(a, b, origin) || EdgeBelow(b, c, origin) || EdgeBelow(c, d, origin) || EdgeBelow(d, a, origin);
+    }
 }
 
 public sealed class CircleCollider : Collider
@@ -64,6 +96,18 @@ public sealed class CircleCollider : Collider
         Geometry.TransformRect(Owner.WorldMatrix, (Offset - new Vector2(Radius), Offset + new Vector2(Radius)));
 
     public override bool ContainsPoint(Vector2 world) => ToLocal(world).LengthSquared() <= Radius * Radius;
+
+    internal override bool CrossesRayDown(Vector2 origin)
+    {
+        // In the circle's own units the ray is a line (an ellipse in the world is a circle here).
+        if (!Matrix3x2.Invert(Owner.WorldMatrix, out var inv)) return false;
+        var o = Vector2.Transform(origin, inv) - Offset;
+        var d = Vector2.TransformNormal(new Vector2(0, -1), inv);
+        float r2 = Radius * Radius;
+        if (o.LengthSquared() <= r2) return true;
+        float t = -Vector2.Dot(o, d) / d.LengthSquared();
+        return t >= 0 && (o + t * d).LengthSquared() <= r2;
+    }
 
     public override void WorldOutline(List<Vector2> into)
     {
@@ -76,7 +120,10 @@ public sealed class CircleCollider : Collider
     }
 }
 
-/// <summary>One or more closed paths in local units, e.g. traced from a sprite's visible pixels.</summary>
+/// <summary>
+/// One or more closed paths in local units, e.g. traced from a sprite's visible pixels. Paths running the same
+/// way round add up; a path running the other way from the one around it cuts a hole.
+/// </summary>
 public sealed class PolygonCollider : Collider
 {
     public List<Vector2[]> Paths = new();
@@ -97,8 +144,41 @@ public sealed class PolygonCollider : Collider
     public override bool ContainsPoint(Vector2 world)
     {
         var p = ToLocal(world);
+        int winding = 0;
+        foreach (var path in Paths) winding += Winding(path, p);
+        return winding != 0;
+    }
+
+    /// <summary>+1 for each counter-clockwise loop around the point, -1 for each clockwise one.</summary>
+    private static int Winding(Vector2[] path, Vector2 p)
+    {
+        int w = 0;
+        for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
+        {
+            var a = path[j];
+            var b = path[i];
+            float side = (b.X - a.X) * (p.Y - a.Y) - (p.X - a.X) * (b.Y - a.Y);
+            if (a.Y <= p.Y) { if (b.Y > p.Y && side > 0) w++; }
+            else if (b.Y <= p.Y && side < 0) w--;
+        }
+        return w;
+    }
+
+    internal override bool CrossesRayDown(Vector2 origin)
+    {
+        // Any edge crossed is a change of filling, so filled points lie on the ray.
+        var m = Owner.WorldMatrix;
         foreach (var path in Paths)
-            if (Geometry.PolygonContains(path, p)) return true;
+        {
+            if (path.Length == 0) continue;
+            var prev = Vector2.Transform(path[^1] + Offset, m);
+            foreach (var p in path)
+            {
+                var cur = Vector2.Transform(p + Offset, m);
+                if (EdgeBelow(prev, cur, origin)) return true;
+                prev = cur;
+            }
+        }
         return false;
     }
 

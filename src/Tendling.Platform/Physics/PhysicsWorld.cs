@@ -12,14 +12,16 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = new();
     private readonly List<Body> _bodies = new();
-    private readonly HashSet<(Collider, Collider)> _contacts = new();
-    private readonly HashSet<(Collider, Collider)> _seen = new();
-    private readonly List<(Collider, Collider)> _stale = new();
+    private readonly HashSet<Pair> _contacts = new();
+    private readonly HashSet<Pair> _seen = new();
+    private readonly List<Pair> _stale = new();
+    private readonly List<Collider> _stepColliders = new();
+    private readonly List<Body> _stepBodies = new();
     private readonly List<Vector2> _outlineA = new();
     private readonly List<Vector2> _outlineB = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _scratch = new();
-    private static readonly Comparison<Collider> s_topmostFirst = CompareTopmostFirst;
+    private static readonly Comparer<Collider> s_topmostFirst = Comparer<Collider>.Create(CompareTopmostFirst);
 
     public Vector2 Gravity = new(0, -9.81f);
 
@@ -48,7 +50,7 @@ public sealed class PhysicsWorld
         int start = results.Count;
         foreach (var c in _colliders)
             if (Usable(c) && Geometry.Contains(c.Bounds, point) && c.ContainsPoint(point)) results.Add(c);
-        results.Sort(start, results.Count - start, Comparer<Collider>.Create(s_topmostFirst));
+        results.Sort(start, results.Count - start, s_topmostFirst);
         return results.Count - start;
     }
 
@@ -68,16 +70,9 @@ public sealed class PhysicsWorld
             if (!Usable(c)) continue;
             var (min, max) = c.Bounds;
             if (origin.X < min.X || origin.X > max.X || min.Y > origin.Y) continue;
-            // Sample the vertical line inside the bounds; shapes here are convex enough for this.
-            float top = MathF.Min(origin.Y, max.Y);
-            const int steps = 24;
-            for (int i = 0; i <= steps; i++)
-            {
-                float y = top - (top - min.Y) * i / steps;
-                if (c.ContainsPoint(new Vector2(origin.X, y))) { results.Add(c); break; }
-            }
+            if (c.CrossesRayDown(origin)) results.Add(c);
         }
-        results.Sort(start, results.Count - start, Comparer<Collider>.Create(s_topmostFirst));
+        results.Sort(start, results.Count - start, s_topmostFirst);
         return results.Count - start;
     }
 
@@ -98,7 +93,10 @@ public sealed class PhysicsWorld
         if (oa != ob) return ob.CompareTo(oa);
         float za = a.Owner.Position.Z, zb = b.Owner.Position.Z;
         if (za != zb) return za.CompareTo(zb); // smaller z is nearer the camera
-        return b.Owner.serial.CompareTo(a.Owner.serial);
+        if (a.Owner != b.Owner) return b.Owner.serial.CompareTo(a.Owner.serial);
+        // Two colliders on one object: the later added first, like later objects.
+        var comps = a.Owner.components;
+        return comps.IndexOf(b).CompareTo(comps.IndexOf(a));
     }
 
     internal void Step(float dt)
@@ -113,34 +111,48 @@ public sealed class PhysicsWorld
         if (_bodies.Count == 0 && _contacts.Count == 0) return;
 
         _seen.Clear();
-        for (int bi = 0; bi < _bodies.Count; bi++)
+        // Handlers may switch colliders and bodies on or off, make or destroy them: walk this step's lists.
+        _stepColliders.Clear();
+        _stepColliders.AddRange(_colliders);
+        _stepBodies.Clear();
+        _stepBodies.AddRange(_bodies);
+        foreach (var body in _stepBodies)
         {
-            var body = _bodies[bi];
             if (!body.IsActiveAndEnabled) continue;
             _bodyColliders.Clear();
-            foreach (var c in _colliders)
+            foreach (var c in _stepColliders)
                 if (Usable(c) && c.Owner.IsDescendantOf(body.Owner)) _bodyColliders.Add(c);
             foreach (var a in _bodyColliders)
             {
+                if (!Usable(a)) continue;
                 var ab = a.Bounds;
-                foreach (var other in _colliders)
+                foreach (var other in _stepColliders)
                 {
+                    if (!Usable(a)) break;
                     if (!Usable(other) || other.Owner.IsDescendantOf(body.Owner)) continue;
                     if (!Geometry.Overlaps(ab, other.Bounds)) continue;
                     if (!ShapesOverlap(a, other)) continue;
-                    var key = Key(a, other);
+                    var key = new Pair(a, other);
                     _seen.Add(key);
                     if (_contacts.Add(key)) _engine.DeliverContact(a, other);
                 }
             }
         }
+        _stepColliders.Clear();
+        _stepBodies.Clear();
         _stale.Clear();
         foreach (var k in _contacts) if (!_seen.Contains(k)) _stale.Add(k);
         foreach (var k in _stale) _contacts.Remove(k);
     }
 
-    private static (Collider, Collider) Key(Collider a, Collider b) =>
-        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+    /// <summary>Two colliders in touch, the same whichever way round they are named.</summary>
+    private readonly struct Pair(Collider a, Collider b) : IEquatable<Pair>
+    {
+        public readonly Collider A = a, B = b;
+        public bool Equals(Pair o) => (A == o.A && B == o.B) || (A == o.B && B == o.A);
+        public override bool Equals(object? o) => o is Pair p && Equals(p);
+        public override int GetHashCode() => A.GetHashCode() ^ B.GetHashCode();
+    }
 
     private bool ShapesOverlap(Collider a, Collider b)
     {
@@ -179,6 +191,6 @@ public sealed class PhysicsWorld
 
     internal void ForgetContactsOf(SceneObject obj)
     {
-        _contacts.RemoveWhere(k => k.Item1.owner == obj || k.Item2.owner == obj);
+        _contacts.RemoveWhere(k => k.A.owner == obj || k.B.owner == obj);
     }
 }

@@ -82,4 +82,115 @@ public class PhysicsTests
         host.Frame();
         Assert.Equal(new[] { "collision:Rock", "trigger:Candy", "collision:Rock" }, log.Entered);
     }
+
+    private static readonly Vector2[] Square = { new(-1, -1), new(1, -1), new(1, 1), new(-1, 1) };
+    private static readonly Vector2[] Hole = { new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f) };
+
+    public static TheoryData<string> ThinShapes => new() { "flat box", "tilted flat box", "small circle", "tilted sliver polygon", "ring" };
+
+    [Theory]
+    [MemberData(nameof(ThinShapes))]
+    public void The_downward_ray_finds_thin_and_small_shapes_far_below(string shape)
+    {
+        var e = new HeadlessHost().Engine;
+        var o = e.CreateObject(shape);
+        o.LocalPosition = new Vector3(0.3f, -50, 0);
+        switch (shape)
+        {
+            case "flat box": o.AddComponent<BoxCollider>(c => c.Size = new Vector2(4, 0.01f)); break;
+            case "tilted flat box": o.LocalRotation = 30; o.AddComponent<BoxCollider>(c => c.Size = new Vector2(4, 0.01f)); break;
+            case "small circle": o.AddComponent<CircleCollider>(c => { c.Radius = 0.01f; c.Offset = new Vector2(-0.3f, 0); }); break;
+            case "tilted sliver polygon":
+                o.AddComponent<PolygonCollider>(c => c.Paths.Add(new[] { new Vector2(-2.3f, -1), new Vector2(1.7f, 1), new Vector2(1.7f, 1.02f) }));
+                break;
+            case "ring": // the ray falls through the hole but still crosses the band
+                o.LocalPosition = new Vector3(0, -50, 0);
+                o.AddComponent<PolygonCollider>(c => { c.Paths.Add(Square); c.Paths.Add(Hole); });
+                break;
+        }
+        // A tall neighbour stretches nothing: each shape is judged on its own.
+        Assert.Single(e.Physics.RaycastDown(new Vector2(0, 5)));
+        Assert.Empty(e.Physics.RaycastDown(new Vector2(0, -60)));
+        Assert.Empty(e.Physics.RaycastDown(new Vector2(7, 5)));
+    }
+
+    [Fact]
+    public void A_path_running_the_other_way_round_cuts_a_hole_and_a_shape_inside_it_counts_again()
+    {
+        var e = new HeadlessHost().Engine;
+        var ring = e.CreateObject("ring");
+        ring.AddComponent<PolygonCollider>(c =>
+        {
+            c.Paths.Add(Square);
+            c.Paths.Add(Hole);
+            c.Paths.Add(new[] { new Vector2(-0.1f, -0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, 0.1f) });
+        });
+        Assert.NotNull(e.Physics.OverlapPoint(new Vector2(0.8f, 0)));
+        Assert.Null(e.Physics.OverlapPoint(new Vector2(0.3f, 0)));
+        Assert.NotNull(e.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void Two_colliders_on_one_object_come_in_a_fixed_order_the_later_added_first()
+    {
+        var e = new HeadlessHost().Engine;
+        var o = e.CreateObject("baby");
+        var body = o.AddComponent<BoxCollider>(c => c.Size = new Vector2(4, 4));
+        var face = o.AddComponent<CircleCollider>();
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(new Collider[] { face, body }, e.Physics.HitsAtPoint(Vector2.Zero));
+    }
+
+    private sealed class Reaction : Component
+    {
+        public string what = "";
+        public int entered;
+        protected internal override void OnTriggerEntered(Collider other)
+        {
+            entered++;
+            switch (what)
+            {
+                case "hide the other": other.Owner.SetActive(false); break;
+                case "destroy itself now": Engine.DestroyNow(Owner); break;
+                case "spawn a collider":
+                    var burst = Engine.CreateObject("burst");
+                    burst.LocalPosition = new Vector3(entered * 10, 20, 0);
+                    burst.AddComponent<CircleCollider>(c => c.IsTrigger = true);
+                    break;
+                case "switch its collider off": GetComponent<Collider>()!.Enabled = false; break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("hide the other")]
+    [InlineData("destroy itself now")]
+    [InlineData("spawn a collider")]
+    [InlineData("switch its collider off")]
+    [InlineData("nothing, both move")]
+    public void A_contact_handler_may_change_the_colliders_and_the_frame_goes_on(string what)
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var dart = e.CreateObject("dart");
+        dart.AddComponent<CircleCollider>(c => c.Radius = 0.5f);
+        dart.AddComponent<Body>();
+        var reaction = dart.AddComponent<Reaction>(r => r.what = what);
+        for (int i = 0; i < 3; i++)
+        {
+            var balloon = e.CreateObject("balloon" + i);
+            balloon.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+            if (what == "nothing, both move") balloon.AddComponent<Body>();
+        }
+        var later = e.CreateObject("later");
+        e.Destroy(later);
+
+        host.Frame();
+
+        Assert.DoesNotContain(later, e.Roots);
+        Assert.Equal(0, e.Log.ErrorCount);
+        Assert.Equal(what is "destroy itself now" or "switch its collider off" ? 1 : 3, reaction.entered);
+        host.Frame(3);
+        Assert.Equal(what is "destroy itself now" or "switch its collider off" ? 1 : 3, reaction.entered);
+    }
 }
