@@ -13,9 +13,9 @@ public class HeadlessHost : IDisposable
     private sealed class Finger
     {
         public Vector2 Screen;
+        public Vector2 Reported;
         public bool Began;
         public bool Ending;
-        public bool Moved;
     }
 
     private readonly SortedDictionary<int, Finger> _fingers = new();
@@ -64,19 +64,24 @@ public class HeadlessHost : IDisposable
     private void StepOnce()
     {
         var raw = new RawInput { MouseDown = _mouseDown, MousePosition = _mouse, BackPressed = _back };
+        List<int>? ended = null;
         if (_fingers.Count > 0)
         {
             raw.Touches = new List<Touch>();
             foreach (var (id, f) in _fingers)
             {
-                var phase = f.Began ? TouchPhase.Began : f.Ending ? TouchPhase.Ended : f.Moved ? TouchPhase.Moved : TouchPhase.Stationary;
+                // A finger lifted before its touch was reported ends on the frame after it began.
+                var phase = f.Began ? TouchPhase.Began : f.Ending ? TouchPhase.Ended
+                    : f.Screen != f.Reported ? TouchPhase.Moved : TouchPhase.Stationary;
                 raw.Touches.Add(new Touch(id, phase, f.Screen));
+                if (phase == TouchPhase.Ended) (ended ??= new()).Add(id);
+                f.Began = false;
+                f.Reported = f.Screen;
             }
         }
         _back = false;
         Engine.Step(FrameTime, raw);
-        foreach (var id in _fingers.Where(kv => kv.Value.Ending).Select(kv => kv.Key).ToList()) _fingers.Remove(id);
-        foreach (var f in _fingers.Values) { f.Began = false; f.Moved = false; }
+        if (ended != null) foreach (var id in ended) _fingers.Remove(id);
     }
 
     // ---------- scenes ----------
@@ -152,10 +157,10 @@ public class HeadlessHost : IDisposable
     // ---------- fingers (touch branch) ----------
 
     /// <summary>Puts a finger down; takes effect on the next frame stepped.</summary>
-    public void FingerDown(int id, Vector2 screen) => _fingers[id] = new Finger { Screen = screen, Began = true };
+    public void FingerDown(int id, Vector2 screen) => _fingers[id] = new Finger { Screen = screen, Reported = screen, Began = true };
     public void FingerMove(int id, Vector2 screen)
     {
-        if (_fingers.TryGetValue(id, out var f)) { f.Moved = f.Screen != screen; f.Screen = screen; }
+        if (_fingers.TryGetValue(id, out var f)) f.Screen = screen;
     }
     public void FingerUp(int id)
     {

@@ -24,13 +24,14 @@ public struct RawInput
 
 /// <summary>
 /// The input of the current frame. The mouse branch reports the primary button; the touch branch the
-/// touch list. With multi-touch off only the first touch is reported.
+/// touch list. With multi-touch off only one finger is reported: the first to touch, until it lifts.
 /// </summary>
 public sealed class InputState
 {
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _allTouches = new();
     private bool _mouseWasDown;
+    private int _followed = -1;
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     public bool MultiTouchEnabled { get; set; } = true;
@@ -70,8 +71,23 @@ public sealed class InputState
         if (raw.Touches != null)
         {
             _allTouches.AddRange(raw.Touches);
-            if (MultiTouchEnabled) _touches.AddRange(raw.Touches);
-            else if (raw.Touches.Count > 0) _touches.Add(raw.Touches[0]);
+            if (MultiTouchEnabled) { _touches.AddRange(raw.Touches); _followed = -1; }
+            else ReportOne(raw.Touches);
         }
+        else _followed = -1;
+    }
+
+    // A finger that lands while another is followed is left out, so the followed one's release is never lost.
+    private void ReportOne(List<Touch> touches)
+    {
+        int at = -1;
+        for (int i = 0; i < touches.Count && at < 0; i++)
+            if (touches[i].FingerId == _followed) at = i;
+        for (int i = 0; i < touches.Count && at < 0; i++)
+            if (touches[i].Phase == TouchPhase.Began) at = i;
+        if (at < 0) { _followed = -1; return; }
+        var t = touches[at];
+        _touches.Add(t);
+        _followed = t.Phase is TouchPhase.Ended or TouchPhase.Canceled ? -1 : t.FingerId;
     }
 }

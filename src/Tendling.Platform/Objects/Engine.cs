@@ -696,9 +696,12 @@ public sealed class Engine
         }
         else if (Input.Platform == RuntimePlatform.Mobile)
         {
-            foreach (var t in Input.Touches)
+            for (int i = 0; i < Input.TouchCount; i++)
+            {
+                var t = Input.GetTouch(i);
                 PointerStep(t.FingerId, t.Phase == TouchPhase.Began, t.Phase is TouchPhase.Moved or TouchPhase.Stationary,
                     t.Phase is TouchPhase.Ended or TouchPhase.Canceled, t.Position, cam);
+            }
         }
     }
 
