@@ -37,7 +37,7 @@ public sealed class SampleAdNetwork : IMobileAds, ISecondAdNetwork
         _interstitial.AddComponent<Image>(i => { i.Color = new Color(0.2f, 0.2f, 0.22f, 0.85f); i.RaycastTarget = true; });
         var card = Ui.Image(_interstitial, "AdCard", "ui/ad_interstitial.svg", Vector2.Zero, new Vector2(1920, 1080), raycast: true);
         // The close button sits where the card's art leaves room for it (1500, 176 px from the top left).
-        Ui.Button(card.Owner, "AdClose", "ui/ad_close.svg", new Vector2(1500 - 960, 540 - 176), () => _interstitial!.SetActive(false),
+        Ui.Button(card.Owner, "AdClose", "ui/ad_close.svg", new Vector2(1500 - 960, 540 - 176), CloseInterstitialCard,
             size: new Vector2(120, 120));
         _interstitial.SetActive(false);
     }
@@ -77,11 +77,29 @@ public sealed class SampleAdNetwork : IMobileAds, ISecondAdNetwork
         public void Hide() => _net.SetBanner(false);
     }
 
+    private bool _guardBeforeAd;
+
+    // World props and the baby do not look at the canvas, only at the click guard: hold it while the ad
+    // covers the screen so no tap goes through, and give back what the scene had when it closes.
     private void ShowInterstitialCard()
     {
         EnsureCanvas();
-        _interstitial!.SetActive(true);
+        if (_interstitial!.ActiveSelf) return;
+        var gm = GamesManager.instance;
+        _guardBeforeAd = gm?.disableClickOnScreen ?? false;
+        if (gm != null) gm.disableClickOnScreen = true;
+        _interstitial.SetActive(true);
     }
+
+    private void CloseInterstitialCard()
+    {
+        if (_interstitial is not { IsLive: true } || !_interstitial.ActiveSelf) return;
+        _interstitial.SetActive(false);
+        var gm = GamesManager.instance;
+        if (gm != null) gm.disableClickOnScreen = _guardBeforeAd;
+    }
+
+    public void CloseInterstitial() => CloseInterstitialCard();
 
     private void SetBanner(bool shown)
     {

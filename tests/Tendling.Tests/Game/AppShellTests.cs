@@ -348,3 +348,24 @@ public class SoundManagerTests
         Assert.Single(g.Sounds, x => x.Source == src);
     }
 }
+
+public class SampleAdTests
+{
+    [Fact]
+    public void The_sample_interstitial_holds_the_click_guard_while_shown_and_gives_it_back()
+    {
+        using var g = TestGame.Start();
+        var ads = new Tendling.Ads.SampleAdNetwork(g.Engine);
+        g.Advance(1.5f);
+        g.GM.disableClickOnScreen = false;
+        var ad = ads.CreateInterstitial("x");
+        ad.Load();
+        ad.Show();
+        Assert.True(ads.InterstitialShown);
+        Assert.True(g.GM.disableClickOnScreen);
+        g.Frame();
+        g.TapButton("AdClose");
+        Assert.False(ads.InterstitialShown);
+        Assert.False(g.GM.disableClickOnScreen);
+    }
+}
