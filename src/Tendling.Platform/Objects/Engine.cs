@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -716,8 +717,7 @@ public sealed class Engine
             {
                 _pressedByFinger[finger] = hit;
                 _lastPointer[finger] = screen;
-                foreach (var c in hit.Owner.components.ToArray())
-                    if (c.IsActiveAndEnabled) Guard(c, c.OnPressed, e);
+                DeliverPointer(hit.Owner, PointerCall.Pressed, e);
             }
             return;
         }
@@ -727,16 +727,41 @@ public sealed class Engine
             if (_lastPointer.TryGetValue(finger, out var last) && last == screen) return;
             _lastPointer[finger] = screen;
             if (!pressed.owner!.IsLive) return;
-            foreach (var c in pressed.Owner.components.ToArray())
-                if (c.IsActiveAndEnabled) Guard(c, c.OnDragged, e);
+            DeliverPointer(pressed.Owner, PointerCall.Dragged, e);
         }
         else
         {
             _pressedByFinger.Remove(finger);
             if (!pressed.owner!.IsLive) return;
-            foreach (var c in pressed.Owner.components.ToArray())
-                if (c.IsActiveAndEnabled) Guard(c, c.OnReleased, e);
+            DeliverPointer(pressed.Owner, PointerCall.Released, e);
         }
+    }
+
+    private enum PointerCall : byte { Pressed, Dragged, Released }
+
+    // No delegates or fresh copies here: a drag comes through every frame.
+    private void DeliverPointer(SceneObject o, PointerCall call, in PointerEvent e)
+    {
+        int n = o.components.Count;
+        var batch = ArrayPool<Component>.Shared.Rent(n);
+        o.components.CopyTo(batch);
+        for (int i = 0; i < n; i++)
+        {
+            var c = batch[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (call)
+                {
+                    case PointerCall.Pressed: c.OnPressed(e); break;
+                    case PointerCall.Dragged: c.OnDragged(e); break;
+                    default: c.OnReleased(e); break;
+                }
+            }
+            catch (Exception ex) { Log.Error($"{c}: {ex}"); }
+        }
+        Array.Clear(batch, 0, n);
+        ArrayPool<Component>.Shared.Return(batch);
     }
 
     /// <summary>Counts live objects (for benchmarks and leak checks).</summary>
