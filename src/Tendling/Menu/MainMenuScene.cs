@@ -303,27 +303,28 @@ public static class MainMenuScene
         var layer = Ui.Canvas(e, "Welcome", WelcomeSortOrder + 1);
         var welcome = layer.AddComponent<Welcome>();
         var closed = new[] { new Vector2(470, 250), new Vector2(-470, 250), new Vector2(470, -250), new Vector2(-470, -250) };
-        for (int i = 0; i < 4; i++)
-        {
-            var c = Ui.Image(layer, "Cloud" + i, $"menu/welcome_cloud_{i}.svg", closed[i], new Vector2(1180, 700));
-            welcome.allCloud.Add(c.Owner);
-        }
+        // The right-hand clouds are drawn over the left-hand ones: their filled corners cover where the left
+        // clouds' scallops meet their picture's edge in the middle of the screen.
+        var clouds = new SceneObject[4];
+        foreach (int i in new[] { 1, 3, 0, 2 })
+            clouds[i] = Ui.Image(layer, "Cloud" + i, $"menu/welcome_cloud_{i}.svg", closed[i], new Vector2(1180, 700)).Owner;
+        welcome.allCloud.AddRange(clouds);
         var title = Ui.Text(layer, "WelcomeTitle", "Welcome to Tendling!", new Vector2(0, 330), new Vector2(1000, 110), 76f);
         title.Weight = "Bold";
         welcome.fadeOnYes.Add(title);
         welcome.birdAnimator = WelcomeBird.Build(e, layer, new Vector2(0, -70));
 
-        var track = Ui.Image(layer, "SliderTrack", "menu/welcome_slider_track.svg", new Vector2(Welcome.YesRestX - 404, -250), new Vector2(1000, 180));
+        var track = Ui.Image(layer, "SliderTrack", "menu/welcome_slider_track.svg", new Vector2(Welcome.YesRestX - 404, -280), new Vector2(1000, 180));
         welcome.fadeOnYes.Add(track);
-        var hint = Ui.Text(layer, "SliderHint", "Tap the green button to play", new Vector2(0, -128), new Vector2(900, 60), 40f);
+        var hint = Ui.Text(layer, "SliderHint", "Tap the green button to play", new Vector2(0, -140), new Vector2(900, 60), 40f);
         hint.Weight = "Bold";
         welcome.fadeOnYes.Add(hint);
-        var yes = Ui.Image(layer, "YesButton", "menu/welcome_yes_knob.svg", new Vector2(Welcome.YesRestX - 404 - 500 + 96, -250), new Vector2(180, 180));
+        var yes = Ui.Image(layer, "YesButton", "menu/welcome_yes_knob.svg", new Vector2(Welcome.YesRestX - 404 - 500 + 96, -280), new Vector2(180, 180));
         yes.Owner.AddComponent<CircleCollider>(c => c.Radius = 90f);
         yes.Owner.AddComponent<HitOrder>(h => h.SortingOrder = 20);
         welcome.yesButton = yes.Owner;
 
-        var privacy = MenuUi.TextPill(layer, "PrivecyPolicyLink", "cream", "Privacy Policy", new Vector2(0, -410), () => { },
+        var privacy = MenuUi.TextPill(layer, "PrivecyPolicyLink", "cream", "Privacy Policy", new Vector2(0, -448), () => { },
             new Vector2(320, 90), 34f);
         MenuUi.Collider(privacy.Owner, 20);
         welcome.fadeOnYes.Add(privacy.Owner.GetComponent<Image>()!);

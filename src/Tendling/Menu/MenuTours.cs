@@ -48,6 +48,8 @@ internal sealed class MainMenuTour : ISceneTour
 
     private static void CloseRatePrompt()
     {
+        // Long press off to begin with, whatever an earlier run left: the tour switches it on before holding the exit gate.
+        if (GamesManager.instance is { } gm) gm.gameData.isLongPressOff = true;
         var menu = SceneManagerMainMenu.instance;
         if (menu?.rateUs is { ActiveSelf: true }) menu.HideRateUsCanvas();
         if (Menu.Ads.AdInHouse.Current?.inHouseCanvas is { ActiveSelf: true }) Menu.Ads.AdInHouse.Current.InHouseCanvasClose();
