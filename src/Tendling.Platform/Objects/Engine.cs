@@ -109,7 +109,7 @@ public sealed class Engine
     {
         foreach (var c in o.Children)
         {
-            if (!c.ActiveSelf || !c.IsLive) continue;
+            if (!c.ActiveSelf || !c.IsLive || c.isTemplate) continue;
             if (c.Name == name) return c;
             var f = FindActive(c, name);
             if (f != null) return f;
@@ -414,7 +414,10 @@ public sealed class Engine
 
     private void TearDown(SceneObject o)
     {
-        foreach (var child in o.Children.ToArray()) TearDown(child);
+        // A template kept under a scene object is no part of the scene: it stays, on its own.
+        foreach (var child in o.Children.ToArray())
+            if (child.isTemplate) child.DetachFromParentRaw();
+            else TearDown(child);
         bool active = o.ActiveInHierarchy;
         foreach (var c in o.components.ToArray())
         {
@@ -475,7 +478,7 @@ public sealed class Engine
     private void ActivateTree(SceneObject o)
     {
         // An enabled call may have switched this object (or a parent) off again.
-        if (!o.ActiveInHierarchy || o.destroyed) return;
+        if (!o.ActiveInHierarchy || o.destroyed || o.isTemplate) return;
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
@@ -500,7 +503,7 @@ public sealed class Engine
 
     private void RunCreation(SceneObject root)
     {
-        if (!root.ActiveInHierarchy || root.destroyed) return;
+        if (!root.ActiveInHierarchy || root.destroyed || root.isTemplate) return;
         foreach (var c in root.components.ToArray())
         {
             if (c.destroyed) continue;

@@ -149,11 +149,12 @@ public sealed class SceneObject
         return o;
     }
 
-    /// <summary>First descendant (depth first, self excluded) with this exact name.</summary>
+    /// <summary>First descendant (depth first, self excluded) with this exact name; templates kept under scene objects are skipped.</summary>
     public SceneObject? FindDeep(string name)
     {
         foreach (var c in _children)
         {
+            if (c.isTemplate && !isTemplate) continue;
             if (c.Name == name) return c;
             var d = c.FindDeep(name);
             if (d != null) return d;

@@ -343,6 +343,27 @@ public class ObjectTests
     }
 
     [Fact]
+    public void A_template_kept_under_a_scene_object_is_not_found_and_outlives_the_scene_whole()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var balloon = e.CreateTemplate("balloon");
+        balloon.AddComponent<Spot>();
+        e.CreateObject("string", balloon).AddComponent<BoxCollider>();
+        e.Scenes.Register("Game", en => balloon.SetParent(en.CreateObject("templates")));
+        e.Scenes.Register("Menu", _ => { });
+        host.LoadScene("Game");
+        Assert.Null(e.Find("balloon"));
+
+        host.LoadScene("Menu");
+
+        var copy = e.Instantiate(balloon);
+        Assert.Single(copy.Components);
+        Assert.Single(copy.Find("string")!.Components);
+        Assert.Equal(1, copy.GetComponent<Spot>()!.createdCalls);
+    }
+
+    [Fact]
     public void Find_by_name_sees_active_objects_and_by_path_sees_all()
     {
         var e = new HeadlessHost().Engine;
