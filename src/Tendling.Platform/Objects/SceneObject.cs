@@ -162,12 +162,21 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Depth first, self first, children in sibling order.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
+        // One walk with its own path, not an iterator per level (renderers walk trees every frame).
         yield return this;
-        foreach (var c in _children)
-            foreach (var d in c.SelfAndDescendants())
-                yield return d;
+        var path = new List<(SceneObject Node, int Next)> { (this, 0) };
+        while (path.Count > 0)
+        {
+            var (node, next) = path[^1];
+            if (next >= node._children.Count) { path.RemoveAt(path.Count - 1); continue; }
+            path[^1] = (node, next + 1);
+            var child = node._children[next];
+            yield return child;
+            path.Add((child, 0));
+        }
     }
 
     public bool IsDescendantOf(SceneObject other)
