@@ -463,14 +463,16 @@ public sealed class Engine
     internal void OnComponentEnabledChanged(Component c)
     {
         var o = c.owner!;
-        if (o.isTemplate || _building > 0 || !c.created || !o.ActiveInHierarchy) return;
+        // Components not created yet (a scene being built) get their calls when they are created.
+        if (o.isTemplate || !c.created || !o.ActiveInHierarchy) return;
         if (c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
         else if (!c.Enabled && c.enabledCalled) { c.enabledCalled = false; Guard(c, c.OnDisabled); }
     }
 
     internal void OnActivationChanged(SceneObject o, bool active)
     {
-        if (o.isTemplate || _building > 0) return;
+        // While a scene is built, objects that already ran (kept ones) still get their calls; new ones wait.
+        if (o.isTemplate) return;
         if (active) ActivateTree(o);
         else DeactivateTree(o);
     }
@@ -482,7 +484,12 @@ public sealed class Engine
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (!c.created) { c.created = true; Guard(c, c.OnCreated); }
+            if (!c.created)
+            {
+                if (_building > 0) continue;
+                c.created = true;
+                Guard(c, c.OnCreated);
+            }
             if (c.Enabled && !c.enabledCalled && o.ActiveInHierarchy) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
         }
         foreach (var child in o.Children.ToArray()) ActivateTree(child);

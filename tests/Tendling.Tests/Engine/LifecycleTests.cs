@@ -98,4 +98,24 @@ public class LifecycleTests
         Assert.Equal(new[] { "created", "enabled", "start", "update" }, popup.Calls);
         Assert.Empty(seen);
     }
+
+    [Fact]
+    public void A_scene_builder_that_switches_a_kept_object_off_and_on_gives_it_its_disabled_and_enabled_calls()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var keeper = e.CreateObject("loading screen");
+        e.KeepAcrossScenes(keeper);
+        var screen = keeper.AddComponent<Recorder>();
+        var voice = keeper.AddComponent<Recorder>();
+        e.Scenes.Register("Room", en => { keeper.SetActive(false); voice.Enabled = false; });
+        e.Scenes.Register("Menu", en => { keeper.SetActive(true); voice.Enabled = true; });
+        host.Frame();
+
+        host.LoadScene("Room");
+        Assert.Equal(new[] { "created", "enabled", "start", "update", "disabled" }, screen.Calls);
+        host.LoadScene("Menu");
+        Assert.Equal(new[] { "created", "enabled", "start", "update", "disabled", "enabled", "update" }, screen.Calls);
+        Assert.Equal(new[] { "created", "enabled", "start", "update", "disabled", "enabled", "update" }, voice.Calls);
+    }
 }
