@@ -99,7 +99,8 @@ public static class MainMenuScene
             menu.allBaby.Add(baby);
         }
 
-        var pacifier = MenuUi.World(bg, MenuManager.Pacifier, MenuLayout.PacifierAt);
+        // Beside the podium but not on the stage: on narrow screens the stage moves down and the pacifier stays clear of the room buttons.
+        var pacifier = MenuUi.World(selection, MenuManager.Pacifier, MenuLayout.PacifierAt);
         pacifier.LocalScale = new Vector2(MenuLayout.UnitsPerWorldUnit * MenuLayout.PacifierScale);
         pacifier.AddComponent<SpriteRenderer>(r => { r.SortingLayer = "Front"; r.Sprite = e.Art.Sprite("menu/pacifier_girl.svg"); });
         pacifier.AddComponent<CircleCollider>(c => c.Radius = 1.0f);
@@ -316,7 +317,7 @@ public static class MainMenuScene
 
         var track = Ui.Image(layer, "SliderTrack", "menu/welcome_slider_track.svg", new Vector2(Welcome.YesRestX - 404, -280), new Vector2(1000, 180));
         welcome.fadeOnYes.Add(track);
-        var hint = Ui.Text(layer, "SliderHint", "Tap the green button to play", new Vector2(0, -140), new Vector2(900, 60), 40f);
+        var hint = Ui.Text(layer, "SliderHint", "Tap the green button to play", new Vector2(0, -122), new Vector2(900, 60), 40f);
         hint.Weight = "Bold";
         welcome.fadeOnYes.Add(hint);
         var yes = Ui.Image(layer, "YesButton", "menu/welcome_yes_knob.svg", new Vector2(Welcome.YesRestX - 404 - 500 + 96, -280), new Vector2(180, 180));

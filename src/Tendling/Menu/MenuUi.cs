@@ -13,8 +13,8 @@ public static class MenuLayout
     /// <summary>The babies' feet on the podium.</summary>
     public const float FeetY = -150f;
     public const float PodiumScale = 0.85f;
-    public static readonly Vector2 PacifierAt = new(300, -238);
-    public const float PacifierScale = 0.55f;
+    public static readonly Vector2 PacifierAt = new(340, -222);
+    public const float PacifierScale = 0.62f;
     public const float ArrowX = 430f, ArrowY = -70f, ArrowSize = 150f;
     public const float DockY = 112f, DockPitch = 210f, DockSize = 180f;
     public const float SideX = 120f, SideSize = 160f;

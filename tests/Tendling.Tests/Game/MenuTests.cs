@@ -350,6 +350,24 @@ public class MenuTests
         Assert.Equal(new[] { false, false, true, false }, babies.Voices.Select(v => v.audioSource!.Enabled));
     }
 
+    [Theory]
+    [InlineData(1440, -100f)] // 4:3
+    [InlineData(1620, -100f)] // 3:2
+    [InlineData(1920, 0f)]    // 16:9
+    public void On_narrow_screens_the_stage_moves_down_a_world_unit(int width, float y)
+    {
+        using var data = new TempDataFolder();
+        var d = new GameData { timesPlayed = 5, isRateUs = true };
+        DataHelper.Save(d);
+        using var g = TestGame.Start(data: data, before: t => t.Engine.Screen.Width = width, settle: 0.2f);
+        var babies = g.Babies();
+        Assert.Equal(y, babies.bgElements!.GetComponent<UIRect>()!.AnchoredPosition.Y);
+        // The pacifier stays beside the podium, above the room buttons.
+        var dockTop = g.Require("BathroomButton").GetComponent<UIRect>()!.CanvasRect.Max.Y;
+        var pacifier = babies.pacifier!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(pacifier.Min.Y * 100f > dockTop, $"pacifier bottom {pacifier.Min.Y * 100f} under the room buttons' top {dockTop}");
+    }
+
     [Fact]
     public void The_arrows_and_the_baby_button_rest_for_a_moment_after_each_turn()
     {
