@@ -25,6 +25,7 @@ public class RoutineTests
         }
 
         public void Ping() => calls++;
+        public void PingOnce() { calls++; CancelCall("PingOnce"); }
     }
 
     private sealed class BrokenOperation : IOperation
@@ -132,5 +133,34 @@ public class RoutineTests
         Assert.Equal(0, host.Engine.Routines.CountFor(w));
         Assert.Equal(0, w.steps);
         Assert.Equal(1, host.Engine.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("interval 0 is a single call", 0f)]
+    [InlineData("a call that cancels itself", 0.1f)]
+    public void A_repeating_call_ends_when_it_has_no_interval_or_cancels_itself(string how, float interval)
+    {
+        var (host, w) = Make();
+        w.CallRepeating(how == "a call that cancels itself" ? "PingOnce" : "Ping", 0.2f, interval);
+        host.Advance(2f);
+        Assert.Equal(1, w.calls);
+        Assert.False(w.IsCallPending());
+    }
+
+    [Fact]
+    public void Waits_for_seconds_follow_the_time_scale_and_a_frozen_clock_still_steps_frame_waits()
+    {
+        var (host, w) = Make();
+        host.Engine.Time.Scale = 0.5f;
+        w.StartRoutine(w.Timed());
+        host.Advance(1.9f);
+        Assert.Equal(0, w.steps);
+        host.Advance(0.2f);
+        Assert.Equal(100, w.steps);
+
+        host.Engine.Time.Scale = 0f;
+        w.StartRoutine(w.Count());
+        host.Frame(3);
+        Assert.Equal(104, w.steps);
     }
 }
