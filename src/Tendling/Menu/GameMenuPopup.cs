@@ -37,7 +37,7 @@ public static class GameMenuPopup
         pr.AnchorMax = new Vector2(1, 0.5f);
         pr.SizeDelta = new Vector2(0, 720);
         pr.AnchoredPosition = new Vector2(0, -20);
-        var carousel = pagesObject.AddComponent<Carousel>(c => c.PageStep = 1100f);
+        var carousel = pagesObject.AddComponent<Carousel>(c => c.PageStep = 1400f);
         for (int i = 0; i < Cards.Length; i++)
         {
             var page = Ui.Rect(pagesObject, "GamePage" + i, Vector2.Zero, new Vector2(900, 720));

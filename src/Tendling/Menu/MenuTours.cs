@@ -44,7 +44,28 @@ internal sealed class MainMenuTour : ISceneTour
             d.Do(_ => { if (GamesManager.instance is { } gm) gm.selectedDressIds[gm.babyIndex] = 1; });
             d.Tap("PlayButton");
         }, wait: 4.5f)
-        .Step("back-in-dress", d => d.Tap("BackButton"), wait: 5f);
+        .Step("back-in-dress", d => d.Tap("BackButton"), wait: 5f)
+        .Step("promotion", d => d.Do(_ => ShowSamplePromotion()), wait: 0.6f);
+
+    /// <summary>Our own promotion's popup with a stand-in picture (the real one comes from our server).</summary>
+    private static void ShowSamplePromotion()
+    {
+        var ad = Menu.Ads.AdInHouse.Current;
+        if (ad == null) return;
+        var pixels = new Platform.PixelImage(64, 36);
+        for (int y = 0; y < 36; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                int i = (y * 64 + x) * 4;
+                bool band = (x / 8 + y / 6) % 2 == 0;
+                pixels.Data[i] = (byte)(band ? 255 : 174);
+                pixels.Data[i + 1] = (byte)(band ? 209 : 227);
+                pixels.Data[i + 2] = (byte)(band ? 169 : 255);
+                pixels.Data[i + 3] = 255;
+            }
+        ad.adImage = pixels;
+        ad.ShowInHouseAdCanvas();
+    }
 
     private static void CloseRatePrompt()
     {
