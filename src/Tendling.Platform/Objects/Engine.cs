@@ -599,8 +599,11 @@ public sealed class Engine
         _pressedByFinger.Clear();
         if (MainCamera != null && !MainCamera.IsLive) MainCamera = null;
         ActiveScene = op.Name;
-        Build(() => builder(this));
-        SceneLoaded?.Invoke(op.Name);
+        // A scene that fails to build must not close the child's game: log it and keep what was built.
+        try { Build(() => builder(this)); }
+        catch (Exception ex) { Log.Error($"building scene {op.Name}: {ex}"); }
+        try { SceneLoaded?.Invoke(op.Name); }
+        catch (Exception ex) { Log.Error($"after loading {op.Name}: {ex}"); }
     }
 
     public event Action<string>? SceneLoaded;

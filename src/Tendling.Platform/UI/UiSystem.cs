@@ -281,8 +281,9 @@ public sealed partial class UiSystem
         }
         else if (input.Platform == RuntimePlatform.Mobile)
         {
-            foreach (var t in input.Touches)
+            for (int i = 0; i < input.TouchCount; i++)
             {
+                var t = input.GetTouch(i);
                 _seen.Add(t.FingerId);
                 switch (t.Phase)
                 {

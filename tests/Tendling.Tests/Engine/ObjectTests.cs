@@ -380,3 +380,19 @@ public class ObjectTests
         Assert.Same(last, canvas.GetChild(0));
     }
 }
+
+public class SceneBuildFaultTests
+{
+    [Fact]
+    public void A_scene_builder_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        e.Scenes.Register("Broken", en => { en.CreateObject("first"); throw new InvalidOperationException("boom"); });
+        var op = e.LoadScene("Broken");
+        host.Frame(3);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, e.Log.ErrorCount);
+        Assert.NotNull(e.FindAny("first"));
+    }
+}
