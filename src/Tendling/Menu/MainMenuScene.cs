@@ -218,6 +218,8 @@ public static class MainMenuScene
         bubble.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 8f / 150f);
         var text = Ui.Text(bubble.Owner, "LongPressText", "", new Vector2(0, 8), new Vector2(600, 100), 40f);
         text.Weight = "Bold";
+        text.Alpha = 0f; // it fades in
+        bubble.Alpha = 0f;
         bubble.Owner.SetActive(false);
         menu.longpress = bubble.Owner;
         menu.longpressText = text;

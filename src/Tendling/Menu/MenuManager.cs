@@ -210,7 +210,8 @@ public sealed class MenuManager : Component
     public void OpenGameMenu()
     {
         var gm = Games;
-        if (gm == null) return;
+        // The popup lives with the games manager: opened while a room is loading it would come along into the room.
+        if (gm == null || gm.isSceneLoading) return;
         StopAllBabyAudio();
         SoundManager.instance?.PlayButtonSound();
         gm.disableClickOnScreen = true;

@@ -229,6 +229,7 @@ public class MenuTests
         g.TapButton("LongPressToggle");
         Assert.False(DataHelper.Load().isLongPressOff);
         Assert.Equal("Long press to exit Enabled", menu.longpressText!.Content);
+        Assert.True(menu.longpressText.Alpha < 0.2f); // fading in
         Assert.Same(menu.onOffSprites[0], menu.childLockOnOffImage!.Sprite);
         g.Advance(0.5f);
         Assert.Equal(1f, menu.longpressText.Alpha, 3);
@@ -340,6 +341,8 @@ public class MenuTests
         g.GM.selectedDressIds[2] = 1;
         g.GM.LoadScene("Menu");
         g.AwaitScene("Menu");
+        // The carousel opens on that baby: what the child sees and what a room seats agree from the start.
+        Assert.Equal(2, g.Babies().babyScrollAndSnap!.CurrentPage);
         g.Advance(1.1f);
         var babies = g.Babies();
         Assert.Equal(2, babies.babyScrollAndSnap!.CurrentPage);
@@ -499,6 +502,17 @@ public class MenuTests
         g.Advance(0.2f);
         Assert.False(popup.ActiveSelf);
         g.AwaitScene("Piano");
+    }
+
+    [Fact]
+    public void The_games_button_does_nothing_once_a_room_is_loading()
+    {
+        using var data = new TempDataFolder();
+        using var g = MenuRuns.Playing(data);
+        g.TapButton("KitchenButton");
+        g.TapButton("GamesButton");
+        g.AwaitScene("Kitchen");
+        Assert.False(g.GM.gamesMenuCanvas!.ActiveSelf);
     }
 
     [Fact]
