@@ -78,6 +78,8 @@ public static class Program
                 return 2;
             }
             runner = new TourRunner(plans, tour);
+            // A tour taps switches and gates; it keeps its own record so the player's settings stay as they were.
+            App.DataHelper.PersistentDataPath = Path.Combine(Path.GetTempPath(), "tendling-tour-" + Environment.ProcessId);
             // A tour starts in its first scene, so it does not wait for another one to load first.
             start = plans[0].Scene;
         }
