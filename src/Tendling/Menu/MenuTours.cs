@@ -25,6 +25,17 @@ internal sealed class MainMenuTour : ISceneTour
         .Step("swipe-half", d => d.DragScreen(Screen(d, 0.35f), Screen(d, 0.62f), steps: 12, release: false), wait: 0.1f)
         .Step("swiped-back", d => d.ReleaseScreen(), wait: 0.8f)
         .Step("pacifier", d => d.Tap("Pacifier"), wait: 0.6f)
+        .Step("baby3-touch-head", d => { d.Advance(2.5f); TapZone(d, "headZone"); }, wait: 0.5f)
+        .Step("baby3-touch-belly", d => { d.Advance(2.5f); TapZone(d, "babyBodyCollider"); }, wait: 0.6f)
+        .Step("baby2-touch-feet", d => { d.Advance(2.5f); d.Tap("PrevButton"); d.Advance(1.5f); TapZone(d, "legLeftZone"); }, wait: 0.7f)
+        .Step("baby1-touch-hands", d => { d.Advance(2.5f); d.Tap("PrevButton"); d.Advance(1.5f); TapZone(d, "handRightZone"); }, wait: 0.45f)
+        .Step("baby0-touch-head", d => { d.Advance(2.5f); d.Tap("PrevButton"); d.Advance(1.5f); TapZone(d, "headZone"); }, wait: 0.5f)
+        .Step("baby0-touch-belly", d => { d.Advance(2.5f); TapZone(d, "babyBodyCollider"); }, wait: 0.6f)
+        .Step("baby3-again", d =>
+        {
+            d.Advance(3f);
+            for (int i = 0; i < 3; i++) { d.Tap("NextButton"); d.Advance(1.2f); }
+        }, wait: 0.5f)
         .Step("settings-gate", d => d.Press("SettingsButton"), wait: 1.3f)
         .Step("settings", wait: 1.2f)
         .Step("long-press-message", d => { d.ReleaseScreen(); d.Tap("LongPressToggle"); }, wait: 0.5f)
@@ -75,6 +86,15 @@ internal sealed class MainMenuTour : ISceneTour
         if (menu?.rateUs is { ActiveSelf: true }) menu.HideRateUsCanvas();
         if (Menu.Ads.AdInHouse.Current?.inHouseCanvas is { ActiveSelf: true }) Menu.Ads.AdInHouse.Current.InHouseCanvasClose();
     }
+
+    /// <summary>Taps a touch zone of the baby on screen (every baby of the carousel has the same zone names).</summary>
+    private static void TapZone(TourDriver d, string zone) => d.TapWorld(() =>
+    {
+        int i = GamesManager.instance?.babyIndex ?? 0;
+        var baby = d.Engine.FindComponents<Baby.Baby>().FirstOrDefault(b => b.babyIndex == i);
+        var part = baby?.Owner.FindDeep(zone);
+        return part == null ? Vector2.Zero : TourDriver.TouchPointOf(part);
+    });
 
     private static Vector2 Screen(TourDriver d, float x) => new(d.Engine.Screen.Width * x, d.Engine.Screen.Height * 0.3f);
 }

@@ -65,6 +65,13 @@ public sealed class TourDriver
     public void Tap(Vector2 world) { Press(world); Release(); }
     public void TapCanvas(Vector2 canvas) => TapScreen(CanvasToScreen(canvas));
 
+    /// <summary>Taps a world point worked out when the tap happens (for things that move during the tour).</summary>
+    public void TapWorld(Func<Vector2> world)
+    {
+        PressScreen(() => ToScreen(world()));
+        ReleaseScreen();
+    }
+
     /// <summary>Taps the object (by name, or a path like "Canvas/Panel/Button") where a child would.</summary>
     public void Tap(string objectName)
     {
