@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tendling.Platform;
 
 namespace Tendling.Menu.Baby;
 
@@ -32,20 +33,8 @@ public sealed class BabyRig
     public IReadOnlyList<RigBaby> Babies { get; init; } = Array.Empty<RigBaby>();
     public IReadOnlyList<RigDress> Dresses { get; init; } = Array.Empty<RigDress>();
 
-    private static readonly Dictionary<string, BabyRig> s_loaded = new();
-
-    /// <summary>The rig under an art folder; read once per process.</summary>
-    public static BabyRig Load(string artRoot)
-    {
-        var file = Path.Combine(artRoot, "baby", "rig.json");
-        lock (s_loaded)
-        {
-            if (s_loaded.TryGetValue(file, out var rig)) return rig;
-            rig = Parse(File.ReadAllText(file));
-            s_loaded[file] = rig;
-            return rig;
-        }
-    }
+    /// <summary>The file under an art folder, read once per process.</summary>
+    public static BabyRig Load(string artRoot) => ArtData.Load(artRoot, "baby/rig.json", Parse);
 
     public static BabyRig Parse(string json)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tendling.Platform;
 
 namespace Tendling.Rooms.Bedroom;
 
@@ -24,20 +25,8 @@ public sealed class BedroomLayout
 
     public LayoutObject this[string name] => Objects.First(o => o.Name == name);
 
-    private static readonly Dictionary<string, BedroomLayout> s_loaded = new();
-
-    /// <summary>The layout under an art folder, read once per process.</summary>
-    public static BedroomLayout Load(string artRoot)
-    {
-        var file = Path.Combine(artRoot, "bedroom", "layout.json");
-        lock (s_loaded)
-        {
-            if (s_loaded.TryGetValue(file, out var layout)) return layout;
-            layout = Parse(File.ReadAllText(file));
-            s_loaded[file] = layout;
-            return layout;
-        }
-    }
+    /// <summary>The file under an art folder, read once per process.</summary>
+    public static BedroomLayout Load(string artRoot) => ArtData.Load(artRoot, "bedroom/layout.json", Parse);
 
     public static BedroomLayout Parse(string json)
     {
