@@ -17,16 +17,17 @@ public enum AfterPlayback { LeaveAsIs, Revert, Active, Inactive }
 /// A fixed-length sequence on the game clock: objects shown over time ranges, sounds started at times,
 /// callbacks, 0..1 progress driven into setters, and clips sampled on objects. <see cref="Play"/> applies
 /// time 0 at once; each frame then applies what lies between the last time and the new one, so an
-/// instant track fires exactly once per pass. Objects and sources named by tracks are held in a list the
-/// engine re-points when the timeline is copied from a template; callbacks are not re-pointed.
+/// instant track fires exactly once per pass. Objects, sources and callbacks named by tracks are held in a
+/// list the engine re-points when the timeline is copied from a template, as it does the stop listeners: a
+/// copy's callbacks reach the copy's parts, never the template's.
 /// </summary>
 public sealed class Timeline : Component
 {
     private abstract record Track(float Start, float End);
     private sealed record ShowTrack(int Ref, float Start, float End, AfterPlayback After) : Track(Start, End);
     private sealed record SoundTrack(int SourceRef, AudioClip Clip, float Start, bool StopWithTimeline) : Track(Start, Start);
-    private sealed record CallTrack(Action Action, float Start) : Track(Start, Start);
-    private sealed record DriveTrack(Action<float> Setter, Func<float, float>? Ease, float Start, float End) : Track(Start, End);
+    private sealed record CallTrack(int ActionRef, float Start) : Track(Start, Start);
+    private sealed record DriveTrack(int SetterRef, int EaseRef, float Start, float End) : Track(Start, End);
     private sealed record ClipTrack(int Ref, AnimationClip Clip, float Start) : Track(Start, Clip.Loop ? float.MaxValue : Start + Clip.Length);
 
     /// <summary>Seconds; 0 means "until the last track ends".</summary>
@@ -34,7 +35,7 @@ public sealed class Timeline : Component
     public TimelineWrap WrapMode = TimelineWrap.None;
     public bool PlayOnEnable;
 
-    // Scene objects and audio sources of the tracks; a plain list so template copies point at their own.
+    // Scene objects, audio sources and callbacks of the tracks; a plain list so template copies point at their own.
     private List<object?> _refs = new();
     private List<Track> _tracks = new();
     private bool[] _activeBefore = Array.Empty<bool>();
@@ -85,14 +86,16 @@ public sealed class Timeline : Component
 
     public Timeline Call(float at, Action action)
     {
-        _tracks.Add(new CallTrack(action, at));
+        ArgumentNullException.ThrowIfNull(action);
+        _tracks.Add(new CallTrack(AddRef(action), at));
         return this;
     }
 
     /// <summary>Feeds the 0..1 progress through [from, to] to <paramref name="setter"/> every frame of that range, ending on 1.</summary>
     public Timeline Drive(float from, float to, Action<float> setter, Func<float, float>? ease = null)
     {
-        _tracks.Add(new DriveTrack(setter, ease, from, to));
+        ArgumentNullException.ThrowIfNull(setter);
+        _tracks.Add(new DriveTrack(AddRef(setter), ease == null ? -1 : AddRef(ease), from, to));
         return this;
     }
 
@@ -210,14 +213,15 @@ public sealed class Timeline : Component
                         }
                         break;
                     case CallTrack call:
-                        if (Due(call.Start, from, to, includeFrom)) call.Action();
+                        if (Due(call.Start, from, to, includeFrom)) ((Action)_refs[call.ActionRef]!)();
                         break;
                     case DriveTrack drive:
                         if (Overlaps(drive.Start, drive.End, from, to, includeFrom))
                         {
                             float span = drive.End - drive.Start;
                             float p = span <= 0 ? 1f : (float)Math.Clamp((to - drive.Start) / span, 0, 1);
-                            drive.Setter(drive.Ease?.Invoke(p) ?? p);
+                            var ease = drive.EaseRef < 0 ? null : (Func<float, float>?)_refs[drive.EaseRef];
+                            ((Action<float>)_refs[drive.SetterRef]!)(ease?.Invoke(p) ?? p);
                         }
                         break;
                     case ClipTrack ct:
@@ -268,6 +272,5 @@ public sealed class Timeline : Component
         _logged = new HashSet<string>();
         IsPlaying = false;
         _time = 0;
-        Stopped = null;
     }
 }

@@ -268,6 +268,30 @@ public class AnimationTests
         Assert.True(template.Find("plane")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_timeline_copy_keeps_its_stop_listeners_calls_and_drives_aimed_at_the_copys_parts()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var template = e.CreateTemplate("entry");
+        var plane = e.CreateObject("plane", template);
+        var timeline = template.AddComponent<Timeline>(x =>
+        {
+            x.Duration = 1f;
+            x.Call(0.2f, () => plane.Name = "called").Drive(0f, 0.5f, p => plane.LocalPosition = new Vector3(p, 0, 0));
+        });
+        timeline.Stopped += _ => plane.LocalRotation = 90f;
+
+        var copy = e.Instantiate(template);
+        copy.GetComponent<Timeline>()!.Play();
+        host.Advance(1.1f);
+
+        var mine = copy.Find("called");
+        Assert.NotNull(mine);
+        Assert.Equal((1f, 90f), (mine!.LocalPosition.X, mine.LocalRotation));
+        Assert.Equal(("plane", 0f, 0f), (plane.Name, plane.LocalPosition.X, plane.LocalRotation));
+    }
+
     [Theory]
     [InlineData(TimelineWrap.Loop, true, 3)]
     [InlineData(TimelineWrap.Hold, true, 1)]
