@@ -84,11 +84,11 @@ public sealed class ArtCache
     /// <summary>Writes through a temporary file and a rename, so a reader never sees half a picture.</summary>
     public void Store(string key, RasterImage image)
     {
+        var file = PathFor(key);
+        var tmp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            var file = PathFor(key);
-            var tmp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
             using (var fs = File.Create(tmp))
             {
                 Span<byte> head = stackalloc byte[16];
@@ -104,7 +104,8 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A read-only or full disk only costs speed.
+            // A read-only or full disk only costs speed; a half-written file must not pile up.
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -50,26 +50,35 @@ public sealed partial class ArtLibrary
         return size;
     }
 
-    /// <summary>Reads only the root element: the viewBox, else width/height; a missing file is 100 × 100.</summary>
+    /// <summary>
+    /// Reads only the root element: the viewBox, else width/height. A missing or unreadable file, or a size that
+    /// is not a sensible positive number, is 100 × 100: a broken picture shows as blank rather than failing a scene.
+    /// </summary>
     internal static (float W, float H) ReadSvgSize(string file)
     {
-        if (!File.Exists(file)) return (100, 100);
-        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        while (reader.Read())
+        const float fallback = 100f;
+        static float Sane(float v) => float.IsFinite(v) && v > 0 && v <= 16384 ? v : fallback;
+        try
         {
-            if (reader.NodeType != XmlNodeType.Element) continue;
-            var vb = reader.GetAttribute("viewBox");
-            if (vb != null)
+            if (!File.Exists(file)) return (fallback, fallback);
+            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            while (reader.Read())
             {
-                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 4 && float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out var w)
-                    && float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out var h))
-                    return (w, h);
+                if (reader.NodeType != XmlNodeType.Element) continue;
+                var vb = reader.GetAttribute("viewBox");
+                if (vb != null)
+                {
+                    var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length == 4 && float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out var w)
+                        && float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out var h))
+                        return (Sane(w), Sane(h));
+                }
+                float.TryParse(reader.GetAttribute("width")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var ww);
+                float.TryParse(reader.GetAttribute("height")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var hh);
+                return (Sane(ww), Sane(hh));
             }
-            float.TryParse(reader.GetAttribute("width")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var ww);
-            float.TryParse(reader.GetAttribute("height")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var hh);
-            return (ww > 0 ? ww : 100, hh > 0 ? hh : 100);
         }
-        return (100, 100);
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException) { }
+        return (fallback, fallback);
     }
 }

@@ -94,7 +94,9 @@ public sealed partial class ArtLibrary
     {
         var src = Source(svgPath);
         var key = ArtCache.Key(src.Hash, scale);
-        if (DiskCache != null && DiskCache.TryLoad(key, out var cached)) return cached;
+        // An entry of another size is damaged (or from a different reading of the file): make it again.
+        if (DiskCache != null && DiskCache.TryLoad(key, out var cached)
+            && (cached.Width, cached.Height) == RasterSize(src.Width, src.Height, scale)) return cached;
         var image = Render(src, scale, SKAlphaType.Premul);
         Interlocked.Increment(ref _rasterized);
         DiskCache?.Store(key, image);

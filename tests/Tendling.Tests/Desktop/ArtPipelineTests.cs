@@ -83,6 +83,60 @@ public sealed class ArtPipelineTests : IDisposable
         Assert.Equal(1, fresh.RasterizedCount);
     }
 
+    [Theory]
+    [InlineData("not xml at all <<<")]
+    [InlineData("")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 0 0'><rect width='5' height='5'/></svg>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 NaN -40'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='1e30' height='Infinity'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'><rect width='50' height='50'")]
+    public void A_broken_svg_is_a_blank_picture_of_a_sane_size_not_a_fault(string content)
+    {
+        File.WriteAllText(Path.Combine(ArtDir, "broken.svg"), content);
+        var lib = Library();
+        var sprite = lib.Sprite("broken.svg");
+        Assert.True(float.IsFinite(sprite.Width) && sprite.Width > 0 && sprite.Width <= 100_000, $"width {sprite.Width}");
+        Assert.True(float.IsFinite(sprite.Height) && sprite.Height > 0 && sprite.Height <= 100_000, $"height {sprite.Height}");
+        var img = lib.Rasterize("broken.svg", 1f);
+        Assert.True(img.Width >= 1 && img.Height >= 1 && img.Width <= 4096 && img.Height <= 4096);
+        lib.Outline(sprite);
+        lib.ReadPixels(sprite, 0.5f);
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_used_or_holds_bad_entries_only_costs_a_rasterization()
+    {
+        var a = Svg("a.svg", HalfRedSquare);
+        var good = Library(cache: false).Rasterize(a, 0.5f);
+
+        // The cache folder is a file (XDG_CACHE_HOME pointing at one).
+        File.WriteAllText(Path.Combine(_dir, "file"), "x");
+        var onFile = new ArtLibrary(ArtDir) { DiskCache = new ArtCache(Path.Combine(_dir, "file", "tendling")) };
+        Assert.Equal(good.Pixels, onFile.Rasterize(a, 0.5f).Pixels);
+
+        var lib = Library();
+        var key = ArtCache.Key(lib.ContentHashOf(a), 0.5f);
+        lib.Rasterize(a, 0.5f);
+        var file = lib.DiskCache!.PathFor(key);
+        var whole = File.ReadAllBytes(file);
+        // Cut short mid-picture, and a header that claims another size over the same pixels.
+        var wrongSize = (byte[])whole.Clone();
+        BitConverter.GetBytes(good.Width / 2).CopyTo(wrongSize, 4);
+        foreach (var bad in new[] { whole[..(whole.Length / 2)], whole[..16], wrongSize })
+        {
+            File.WriteAllBytes(file, bad);
+            var again = Library().Rasterize(a, 0.5f);
+            Assert.Equal((good.Width, good.Height), (again.Width, again.Height));
+            Assert.Equal(good.Pixels, again.Pixels);
+        }
+
+        // A store that fails (here the target name is taken by a folder) leaves no temporary files behind.
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        Library().Rasterize(a, 0.5f);
+        Assert.Empty(Directory.GetFiles(CacheDir, "*.tmp"));
+    }
+
     [Fact]
     public void Rasters_are_premultiplied_and_the_readable_copy_is_straight_alpha()
     {
