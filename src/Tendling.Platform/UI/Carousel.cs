@@ -47,8 +47,10 @@ public sealed class Carousel : UIDragArea
     {
         get
         {
+            // By index: a foreach over the read-only list boxes its enumerator, and this runs every frame.
             int n = 0;
-            foreach (var c in Owner.Children) if (c.ActiveSelf && c.IsLive) n++;
+            var children = Owner.Children;
+            for (int i = 0; i < children.Count; i++) if (children[i].ActiveSelf && children[i].IsLive) n++;
             return n;
         }
     }
@@ -119,7 +121,8 @@ public sealed class Carousel : UIDragArea
     private void CollectPages()
     {
         _pages.Clear();
-        foreach (var c in Owner.Children) if (c.ActiveSelf && c.IsLive) _pages.Add(c);
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].ActiveSelf && children[i].IsLive) _pages.Add(children[i]);
     }
 
     /// <summary>Puts every page at its place for the current scroll position.</summary>

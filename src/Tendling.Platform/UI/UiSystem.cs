@@ -196,8 +196,12 @@ public sealed partial class UiSystem
     private static bool TakesPointer(SceneObject o)
     {
         bool byRect = false, hasGraphic = false;
-        foreach (var c in o.Components)
+        // By index throughout: hit tests and drawing walk every element each frame, and a foreach over the
+        // read-only component list would box an enumerator per object.
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is Graphic g)
             {
                 hasGraphic = true;
@@ -250,8 +254,9 @@ public sealed partial class UiSystem
     private static void CollectIn(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveSelf || !o.IsLive) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && g.Enabled) into.Add(g);
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.Enabled) into.Add(g);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].GetComponent<Canvas>() == null) CollectIn(children[i], into);

@@ -336,6 +336,29 @@ public class UiTests
     }
 
     [Fact]
+    public void Frames_of_a_carousel_held_by_a_finger_with_hit_tests_and_drawing_allocate_nothing()
+    {
+        var (ui, _, _, _) = CarouselFixture();
+        var graphics = new List<Graphic>();
+        var point = ui.Screen(new Vector2(0, -300));
+        void Step()
+        {
+            ui.Host.Frame();
+            graphics.Clear();
+            ui.Engine.UI.CollectGraphics(graphics);
+            ui.Engine.UI.IsOverUI(point);
+        }
+        ui.Host.PressScreen(point);
+        for (int i = 0; i < 30; i++) Step(); // first calls pay for the JIT
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes over 60 frames");
+    }
+
+    [Fact]
     public void A_slow_drag_follows_the_finger_and_snaps_to_the_nearest_page()
     {
         var (ui, carousel, changes, _) = CarouselFixture();
