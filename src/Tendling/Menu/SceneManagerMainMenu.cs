@@ -208,8 +208,9 @@ public sealed class SceneManagerMainMenu : Component
     public void HideRateUsCanvas()
     {
         Sound?.PlayButtonSound();
-        SetGuard(false);
         rateUs?.SetActive(false);
+        // The settings' own rate button ends here too, with the settings still open over the babies.
+        SetGuard(AnyPanelOpen());
     }
 
     /// <summary>Behind the rate gate: the store page, and the prompt never comes back.</summary>

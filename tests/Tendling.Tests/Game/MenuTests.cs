@@ -245,7 +245,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Closing_the_more_apps_panel_leaves_the_settings_guarding_the_babies()
+    public void Closing_the_more_apps_panel_or_rating_from_the_settings_leaves_the_settings_guarding_the_babies()
     {
         using var data = new TempDataFolder();
         using var g = MenuRuns.Playing(data);
@@ -259,6 +259,11 @@ public class MenuTests
         g.Advance(1.1f);
         Assert.True(g.GM.disableClickOnScreen); // a panel is still open
         g.TapButton("CloseMoreAppsButton");
+        Assert.True(g.GM.disableClickOnScreen);
+        // The rate button in the settings closes the rate prompt's way; the settings stay open over the babies.
+        g.TapButton("RateButton");
+        Assert.Equal(AppSettings.StorePage, g.Links.Opened[^1]);
+        Assert.True(MenuRuns.Shown(menu.SettingsCanvas));
         Assert.True(g.GM.disableClickOnScreen);
         g.TapButton("CloseSettingsButton");
         g.Advance(0.4f);
