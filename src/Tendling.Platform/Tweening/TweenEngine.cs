@@ -171,8 +171,10 @@ public sealed partial class TweenEngine
             int last = Math.Max(1, loops) - 1;
             Apply(r, Sample(r, last, 1f));
             Invoke(r.OnUpdate);
-            while (r.State == TweenState.Running && r.LoopsDone <= last) { r.LoopsDone++; Invoke(r.OnLoop); }
-            Finish(r, complete: true);
+            while (r.State == TweenState.Running && r.LoopsDone <= last && !r.TargetGone) { r.LoopsDone++; Invoke(r.OnLoop); }
+            // A callback that destroyed the target ends the tween silently, as on any other frame.
+            if (r.TargetGone) Release(r);
+            else Finish(r, complete: true);
             return;
         }
         int k = (int)(t / r.Duration);
@@ -181,7 +183,7 @@ public sealed partial class TweenEngine
         {
             r.LoopsDone++;
             Invoke(r.OnLoop);
-            if (r.State != TweenState.Running) return;
+            if (r.State != TweenState.Running || r.TargetGone) return;
         }
         Apply(r, Sample(r, k, p));
         Invoke(r.OnUpdate);
@@ -635,11 +637,13 @@ public sealed partial class TweenEngine
         bool f = CycleForward(s, k);
         MovePlayhead(s, d * (double)Easing.Evaluate(s.Ease, (float)(f ? p : 1.0 - p)));
         if (s.State != TweenState.Running) return;
+        if (s.TargetGone) { Release(s); return; }
         Invoke(s.OnUpdate);
         if (!done) return;
         s.LoopsDone = loops;
         Invoke(s.OnLoop);
-        Finish(s, complete: true);
+        if (s.TargetGone) Release(s);
+        else Finish(s, complete: true);
     }
 
     private void CompleteSequence(TweenRecord s)

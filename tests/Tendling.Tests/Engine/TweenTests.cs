@@ -386,6 +386,39 @@ public class TweenTests
         Assert.Equal(0, host.Engine.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData("update on the last frame")]
+    [InlineData("last loop")]
+    [InlineData("first of two loops")]
+    [InlineData("sequence callback at its end")]
+    public void A_tween_whose_own_callback_destroys_its_target_calls_nothing_more(string when)
+    {
+        var (host, o) = Make();
+        var log = new List<string>();
+        Action gone(string name) => () => { log.Add(name); if (o.IsLive) host.Engine.Destroy(o); };
+        TweenHandle h = when switch
+        {
+            "update on the last frame" => o.MoveLocalX(1, 0.1f),
+            "last loop" => o.MoveLocalX(1, 0.1f).OnLoop(gone("destroyed")),
+            "first of two loops" => o.MoveLocalX(1, 0.1f).SetLoops(2).OnLoop(gone("destroyed")),
+            _ => host.Engine.Tweens.Sequence(o).Append(o.MoveLocalX(1, 0.1f)).AppendCallback(gone("destroyed")),
+        };
+        var destroyOnLastUpdate = gone("destroyed");
+        h.OnUpdate(() =>
+        {
+            log.Add("update");
+            if (when == "update on the last frame" && o.LocalPosition.X >= 1f) destroyOnLastUpdate();
+        });
+        if (when != "last loop" && when != "first of two loops") h.OnLoop(() => log.Add("loop"));
+        h.OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+
+        host.Advance(0.5f);
+
+        Assert.Equal("destroyed", log[^1]);
+        Assert.False(h.IsActive);
+        Assert.Equal(0, host.Engine.Tweens.Count);
+    }
+
     [Fact]
     public void A_stale_handle_does_nothing_even_when_its_record_is_reused()
     {
