@@ -159,11 +159,13 @@ public sealed class MenuManager : Component
         LeftRightButtonClick();
     }
 
-    /// <summary>The arrows and the baby button rest for 0.3 seconds after a turn, so quick taps turn one page at a time.</summary>
+    /// <summary>
+    /// The arrows and the baby button rest for 0.3 seconds after a turn, so quick taps turn one page at a time;
+    /// each call keeps its own 0.3 seconds, so a later one does not lengthen an earlier rest.
+    /// </summary>
     public void LeftRightButtonClick()
     {
         SetButtons(false);
-        CancelCall(nameof(EnableButtons));
         CallLater(nameof(EnableButtons), 0.3f);
     }
 

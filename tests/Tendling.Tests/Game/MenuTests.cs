@@ -109,6 +109,33 @@ public class MenuTests
         Assert.False(MenuRuns.Shown(ad.inHouseCanvas));
     }
 
+    // A unit draw of 0.0 gives 1 from {1, 2, 3}; 0.5 gives 2 and 0.9 gives 3.
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(0.5, false)]
+    [InlineData(0.9, false)]
+    public void Later_runs_ask_for_a_rating_on_one_draw_in_three_and_an_arrival_without_it_may_bring_the_promotion(double draw, bool asked)
+    {
+        using var data = new TempDataFolder();
+        DataHelper.PersistentDataPath = data.Path;
+        DataHelper.Save(new GameData { timesPlayed = 4, isMusicOn = true, isLongPressOff = true });
+        using var g = TestGame.Start(data: data, before: t => t.Engine.Random.Script(draw), settle: 0.2f);
+        Assert.Equal(5, g.GM.gameData.timesPlayed);
+        Assert.Equal(asked, MenuRuns.Shown(MenuRuns.Menu.rateUs));
+        Assert.Equal(asked, MenuRuns.Menu.RateTried);
+        if (asked) g.TapButton("LaterButton");
+
+        // The second arrival draws no prompt: a ready promotion shows.
+        var ad = AdInHouse.Current!;
+        ad.adImage = new PixelImage(4, 4);
+        g.GM.isInHouseAdReady = true;
+        g.Engine.Random.Script(0.5);
+        g.GM.LoadScene("Menu");
+        g.AwaitScene("Menu");
+        Assert.False(MenuRuns.Shown(MenuRuns.Menu.rateUs));
+        Assert.True(MenuRuns.Shown(ad.inHouseCanvas));
+    }
+
     [Theory]
     [InlineData("NeverButton")]
     [InlineData("RateNowButton")]
@@ -394,6 +421,14 @@ public class MenuTests
         g.Advance(0.4f);
         g.TapButton("BabyButton");
         Assert.Equal(0, g.GM.babyIndex); // the baby button goes round to the first baby again
+
+        // A play button soon after a turn rests them again, but the first rest still ends 0.3 s after the turn.
+        g.Advance(0.4f);
+        g.TapButton("NextButton");
+        g.Advance(0.2f);
+        babies.LeftRightButtonClick();
+        g.Advance(0.11f);
+        Assert.True(babies.rightButton.Interactable && babies.babyButton!.Interactable);
     }
 
     [Fact]
