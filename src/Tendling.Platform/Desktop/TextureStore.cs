@@ -56,6 +56,7 @@ internal sealed class TextureStore : IDisposable
     private readonly Dictionary<PixelImage, Entry> _pixels = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> _pages = new();
     private readonly ConcurrentQueue<(Job Job, RasterImage? Image)> _done = new();
+    private readonly ConcurrentQueue<string> _faults = new();
     private readonly object _queueGate = new();
     private readonly LinkedList<Job> _queue = new();
     private readonly SemaphoreSlim _work = new(0);
@@ -180,7 +181,8 @@ internal sealed class TextureStore : IDisposable
             if (job.Generation == Volatile.Read(ref _generation) || job.Entry.Generation == Volatile.Read(ref _generation))
             {
                 try { img = _art.Rasterize(job.Entry.SvgPath!, job.Scale); }
-                catch (Exception ex) { _log.Write($"Art: could not rasterize {job.Entry.SvgPath}: {ex.Message}"); }
+                // The log is the main thread's: the line waits for the next pump.
+                catch (Exception ex) { _faults.Enqueue($"Art: could not rasterize {job.Entry.SvgPath}: {ex.Message}"); }
             }
             _done.Enqueue((job, img));
         }
@@ -192,6 +194,7 @@ internal sealed class TextureStore : IDisposable
     public void Pump(double budgetMs)
     {
         var start = _clock.Elapsed.TotalMilliseconds;
+        while (_faults.TryDequeue(out var line)) _log.Write(line);
         while (_done.TryDequeue(out var item))
         {
             var (job, img) = item;

@@ -21,7 +21,9 @@ internal static class Warmup
             int slice = w;
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
-                for (int i = slice; i < types.Length; i += workers) Prepare(types[i]);
+                // A throw on a pool thread ends the process; warming up is never worth that.
+                for (int i = slice; i < types.Length; i += workers)
+                    try { Prepare(types[i]); } catch (Exception) { }
             }, null);
         }
     }
