@@ -275,10 +275,13 @@ public sealed class DesktopHost : IDisposable
     private void OnSceneChanged()
     {
         _sceneChanged = false;
+        // Scenes switched faster than the collection waits for (a child tapping through) would otherwise pile
+        // up pages without end: let go of what the scene being left did not use before the next one starts.
+        if (!_collected) _store!.CollectOld();
+        _collected = false;
         _store!.BeginScene();
         _sceneStartedAt = _clock.Elapsed.TotalSeconds;
         _gateOpen = false;
-        _collected = false;
         Guard("preloading", () =>
         {
             var cam = _engine.MainCamera;
