@@ -62,6 +62,7 @@ public class GateTests
         { "VideoButton", PressandHold.VideoChannel },
         { "InHouseOpenButton", PressandHold.InHouseOpen },
         { "InHouseNeverButton", PressandHold.InHouseNever },
+        { "HomeGateButton", PressandHold.Home },
     };
 
     [Theory]
@@ -73,6 +74,13 @@ public class GateTests
         var menu = MenuRuns.Menu;
         if (id == PressandHold.VideoChannel) { menu.HideRateUsCanvas(); menu.OpenCloseSettings(true); g.Advance(0.4f); }
         if (id is PressandHold.InHouseOpen or PressandHold.InHouseNever) { menu.HideRateUsCanvas(); AdInHouse.Current!.ShowInHouseAdCanvas(); g.Frame(); }
+        if (id == PressandHold.Home)
+        {
+            // The rooms' home button, here on the menu's own canvas.
+            menu.HideRateUsCanvas();
+            MenuUi.Gate(MenuUi.Pill(menu.mainMenuCanvas!, button, "cream", "ui/icon_home.svg", new Vector2(0, 300), () => { }), id);
+            g.Frame();
+        }
         var gate = Gate(g, button);
         Assert.Equal(id, gate.buttonId);
 
@@ -90,6 +98,10 @@ public class GateTests
                 break;
             case PressandHold.VideoChannel:
                 Assert.Equal(new[] { AppSettings.VideoChannel }, g.Links.Opened);
+                break;
+            case PressandHold.Home:
+                g.AwaitScene("Menu");
+                Assert.Equal(2, GamesManager.gameLoadTimes);
                 break;
             default:
                 Assert.True(DataHelper.Load().isInHouseAdClicked);

@@ -18,6 +18,26 @@ public class WelcomeTests
     }
 
     [Fact]
+    public void Yes_sends_the_button_off_and_parts_the_clouds_to_the_four_corners_a_second_and_a_half_later()
+    {
+        using var g = TestGame.Start();
+        g.Advance(2.6f);
+        var welcome = MenuRuns.Menu.welcome!;
+        var clouds = welcome.GetComponent<Welcome>()!.allCloud;
+        var closed = clouds.Select(c => c.LocalPosition).ToList();
+        g.Tap("YesButton");
+        g.Advance(0.55f);
+        Assert.Equal(1200f, g.Require("YesButton").LocalPosition.X, 1); // local x 12 in world units
+        g.Advance(0.9f);
+        Assert.Equal(closed, clouds.Select(c => c.LocalPosition));
+        Assert.True(welcome.ActiveSelf);
+        g.Advance(0.85f);
+        Assert.False(welcome.ActiveSelf);
+        Assert.Equal(new[] { (1600f, 700f), (-1600f, 700f), (1600f, -700f), (-1600f, -700f) },
+            clouds.Select(c => ((float)Math.Round(c.LocalPosition.X), (float)Math.Round(c.LocalPosition.Y))));
+    }
+
+    [Fact]
     public void The_privacy_link_tapped_twice_within_a_second_opens_once()
     {
         using var g = TestGame.Start();
