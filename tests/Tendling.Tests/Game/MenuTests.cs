@@ -494,7 +494,9 @@ public class MenuTests
         g.Advance(3f);
         Assert.Equal("Menu", g.Engine.ActiveScene);
         g.GM.disableClickOnScreen = false;
+        var voices = g.Babies().Voices;
         g.TapButton("KitchenButton");
+        Assert.All(voices, v => Assert.False(v.audioSource!.Enabled || v.audioSource.IsPlaying)); // no baby talks over the loading
         g.Advance(0.2f);
         g.TapButton("BathroomButton");
         g.AwaitScene("Kitchen");
