@@ -285,7 +285,7 @@ public sealed class DesktopHost : IDisposable
         Guard("preloading", () =>
         {
             var cam = _engine.MainCamera;
-            _scanner.Scan(_engine, cam != null ? Height / cam.ViewHeight : Height / 10.8f);
+            _scanner.Scan(_engine, cam != null ? Height / cam.ViewHeight : Height / 10.8f, maxPixels: Math.Max(Width, Height));
             foreach (var (sprite, scale) in _scanner.Sprites) _store.Prefetch(sprite, scale);
             if (_audio is { IsAvailable: true } audio && _scanner.Clips.Count > 0)
             {

@@ -20,8 +20,14 @@ internal sealed class SceneAssetScanner
     public readonly List<AudioClip> Clips = new();
 
     /// <param name="pixelsPerUnit">Screen pixels per world unit (at 100 sprite pixels per unit this is also the canvas scale).</param>
-    public void Scan(Engine engine, float pixelsPerUnit)
+    /// <param name="maxPixels">
+    /// The most pixels across a picture is made at ahead of time (the window's longer side). A freshly built
+    /// scene's transforms may not be laid out yet (a hidden canvas holds the menu's babies at 100 times their
+    /// size), and guesses of 16 times cost tens of megabytes a picture; whatever is drawn bigger asks again.
+    /// </param>
+    public void Scan(Engine engine, float pixelsPerUnit, float maxPixels = float.PositiveInfinity)
     {
+        _maxPixels = maxPixels;
         Sprites.Clear();
         Clips.Clear();
         _seen.Clear();
@@ -36,7 +42,7 @@ internal sealed class SceneAssetScanner
                     foreach (var ch in so.Children) Push(ch, depth + 1);
                     break;
                 case Sprite sp:
-                    Sprites.Add((sp, pixelsPerUnit / sp.PixelsPerUnit));
+                    Sprites.Add((sp, Capped(sp, pixelsPerUnit / sp.PixelsPerUnit)));
                     break;
                 case AudioClip clip:
                     Clips.Add(clip);
@@ -46,7 +52,7 @@ internal sealed class SceneAssetScanner
                     float k = Math.Max(1f, Math.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
                     if (sr.Size is { } size && sr.Sprite.WorldSize.X > 0)
                         k *= Math.Max(size.X / sr.Sprite.WorldSize.X, size.Y / Math.Max(1e-6f, sr.Sprite.WorldSize.Y));
-                    Sprites.Add((sr.Sprite, pixelsPerUnit / sr.Sprite.PixelsPerUnit * k));
+                    Sprites.Add((sr.Sprite, Capped(sr.Sprite, pixelsPerUnit / sr.Sprite.PixelsPerUnit * k)));
                     _seen.Add(sr.Sprite);
                     PushFields(obj, depth);
                     break;
@@ -56,6 +62,10 @@ internal sealed class SceneAssetScanner
             }
         }
     }
+
+    private float _maxPixels = float.PositiveInfinity;
+
+    private float Capped(Sprite sprite, float scale) => Math.Min(scale, _maxPixels / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
 
     private void Push(object? o, int depth)
     {

@@ -230,6 +230,13 @@ public sealed class ArtPipelineTests : IDisposable
         Assert.Equal(new[] { "bg", "swap", "t" }, found.Keys.Order());
         Assert.Equal(1f, found["bg"], 3);    // 50 px per unit / 100 sprite px per unit, drawn twice as big
         Assert.Equal(0.5f, found["swap"], 3);
+
+        // A renderer whose parents are not laid out yet looks huge; ahead of time it is made no bigger than the window.
+        big.LocalScale = new Vector2(100, 100);
+        scan.Scan(engine, pixelsPerUnit: 50f, maxPixels: 1280f);
+        found = scan.Sprites.ToDictionary(s => s.Sprite.Name, s => s.Scale);
+        Assert.Equal(1280f / 200f, found["bg"], 3);
+        Assert.Equal(0.5f, found["swap"], 3);
     }
 
     private sealed class SpriteHolder : Component
