@@ -64,6 +64,7 @@ public sealed class DesktopHost : IDisposable
     // timings
     private double _firstFrameMs = -1, _artReadyMs = -1;
     private (double Seconds, long Frames) _steadyFrom = (-1, 0);
+    private long _allocatedAtSteady;
     private readonly List<double> _frameWorkMs = new();
 
     public Engine Engine => _engine;
@@ -76,10 +77,18 @@ public sealed class DesktopHost : IDisposable
     public double FirstFrameMs => _firstFrameMs;
     public double ArtReadyMs => _artReadyMs;
 
+    // The frame's guarded calls, made once: a lambda or method group per frame is garbage per frame.
+    private readonly Action _step, _updateAudio, _draw;
+    private float _stepDt;
+    private RawInput _stepInput;
+
     public DesktopHost(Engine engine, DesktopOptions? options = null)
     {
         _engine = engine;
         _options = options ?? new DesktopOptions();
+        _step = () => _engine.Step(_stepDt, _stepInput);
+        _updateAudio = () => _audio?.Update(_audio.Sources);
+        _draw = Draw;
         _engine.SceneLoaded += _ => _sceneChanged = true;
     }
 
@@ -221,15 +230,18 @@ public sealed class DesktopHost : IDisposable
 
             // A script runs on game time, a frame at a time, whatever the wall clock does.
             float dt = scripted || director != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            if (!_minimized) Guard("frame", () => _engine.Step(dt, raw));
+            _stepDt = dt;
+            _stepInput = raw;
+            if (!_minimized) Guard("frame", _step);
             if (_sceneChanged) OnSceneChanged();
-            Guard("audio", () => _audio!.Update(_audio.Sources));
+            Guard("audio", _updateAudio);
             _store!.Pump(budgetMs: 6);
 
             Raylib.BeginDrawing();
-            Guard("drawing", Draw);
+            Guard("drawing", _draw);
             if (director != null) Guard("tour", () => director.AfterDraw(this));
-            _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
+            // Only kept for the exit report: a game left running for a day must not grow a list by the frame.
+            if (_options.Stats) _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
             Raylib.EndDrawing();
             _text!.EndFrame();
 
@@ -239,6 +251,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _artReadyMs = (DateTime.Now - _processStart).TotalMilliseconds;
                 _steadyFrom = (_clock.Elapsed.TotalSeconds, FrameCount);
+                _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
             }
             if (!_collected && _gateOpen && _clock.Elapsed.TotalSeconds - _sceneStartedAt > 2.0)
             {
@@ -351,8 +364,10 @@ public sealed class DesktopHost : IDisposable
         double wall = _clock.Elapsed.TotalSeconds;
         // Frames per second once the art is in: start-up does not count.
         double steady = _steadyFrom.Seconds < 0 ? 0 : (FrameCount - _steadyFrom.Frames) / Math.Max(1e-3, wall - _steadyFrom.Seconds);
+        // Main-thread bytes allocated per frame once the art is in (garbage the frame makes).
+        double allocPerFrame = _steadyFrom.Seconds < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)Math.Max(1, FrameCount - _steadyFrom.Frames);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
     }
 
     public void Dispose()

@@ -301,7 +301,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     /// <summary>The sources this backend holds a voice for (what <see cref="Update"/> looks after).</summary>
-    public IReadOnlyList<AudioSource> Sources => _voices.Keys.ToList();
+    public IReadOnlyList<AudioSource> Sources
+    {
+        get
+        {
+            _sources.Clear();
+            _sources.AddRange(_voices.Keys);
+            return _sources;
+        }
+    }
+    private readonly List<AudioSource> _sources = new();
 
     /// <summary>Minimised: hold every sound where it is; restored: carry on.</summary>
     public void SetPaused(bool paused)

@@ -190,15 +190,23 @@ internal sealed class WorldRenderer
         if (sr.Mask != null) return sr.Mask.IsActiveAndEnabled && sr.Mask.Sprite != null ? sr.Mask : null;
         var root = sr.Owner.Root;
         if (_maskOfRoot.TryGetValue(root, out var found)) return found;
-        found = null;
-        foreach (var o in root.SelfAndDescendants())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            var m = o.GetComponent<SpriteMask>();
-            if (m != null && m.Enabled && m.Sprite != null) { found = m; break; }
-        }
+        found = FirstMask(root);
         _maskOfRoot[root] = found;
         return found;
+    }
+
+    // Depth first, as the tree is drawn; by index so that the walk each frame makes no garbage.
+    // An inactive object hides its whole subtree, so the walk skips it.
+    private static SpriteMask? FirstMask(SceneObject o)
+    {
+        if (!o.ActiveSelf) return null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SpriteMask m && m.Enabled && m.Sprite != null) return m;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstMask(children[i]) is { } found) return found;
+        return null;
     }
 
     private bool MaskTexture(SpriteMask mask, Matrix3x2 view, out TexRegion tex)
