@@ -45,6 +45,7 @@ public static class Wav
             if (size < 0 || body + size > b.Length) size = b.Length - body;
             if (id.SequenceEqual("fmt "u8))
             {
+                if (size < 16) throw new InvalidDataException("WAV format chunk cut short");
                 if (BinaryPrimitives.ReadInt16LittleEndian(b[body..]) != 1) throw new InvalidDataException("WAV is not PCM");
                 channels = BinaryPrimitives.ReadInt16LittleEndian(b[(body + 2)..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(b[(body + 4)..]);
@@ -90,16 +91,20 @@ public static class Wav
     /// <summary>A clip for a WAV file: its length now, its samples on first use.</summary>
     public static AudioClip LoadClip(string file)
     {
-        float length = ReadLength(file);
+        // A damaged file gives a clip that fails to decode (and so stays silent), never a fault while a scene is built.
+        float length = 0;
         int rate = 22050;
         try
         {
+            length = ReadLength(file);
             using var f = File.OpenRead(file);
             var head = new byte[64];
             f.ReadExactly(head, 0, Math.Min(64, (int)f.Length));
-            rate = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(24));
+            int read = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(24));
+            if (read is >= 8000 and <= 192000) rate = read;
         }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        if (!float.IsFinite(length) || length < 0) length = 0;
         return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => Decode(File.ReadAllBytes(file)).Samples, rate);
     }
 }

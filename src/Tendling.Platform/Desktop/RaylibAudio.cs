@@ -86,7 +86,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Prepare(AudioClip clip)
     {
         if (!_ready || _encoded.ContainsKey(clip)) return;
-        try { _encoded.TryAdd(clip, Wav.Encode(clip.Samples, clip.SampleRate)); }
+        try { _encoded.TryAdd(clip, Encode(clip)); }
         catch (Exception ex)
         {
             _faults.Enqueue($"Audio: could not make {clip.Name}: {ex.Message}");
@@ -162,7 +162,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (_clips.TryGetValue(clip, out var cs)) return cs.Valid ? cs : null;
         cs = new ClipSound();
         _clips[clip] = cs;
-        var bytes = _encoded.TryRemove(clip, out var pre) ? pre : Wav.Encode(clip.Samples, clip.SampleRate);
+        var bytes = _encoded.TryRemove(clip, out var pre) ? pre : Encode(clip);
         if (bytes.Length == 0) return null;
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         if (Raylib.IsWaveValid(wave))
@@ -223,7 +223,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (v.Clip != clip || !v.HasMusic)
         {
             Unload(v);
-            var bytes = _encoded.GetOrAdd(clip, c => Wav.Encode(c.Samples, c.SampleRate));
+            var bytes = _encoded.GetOrAdd(clip, Encode);
             if (bytes.Length == 0) return;
             // The stream reads from this memory while it plays, so it lives outside the managed heap.
             v.MusicMemory = (nint)NativeMemory.Alloc((nuint)bytes.Length);
@@ -232,6 +232,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)v.MusicMemory, bytes.Length);
             if (v.Music.Stream.Buffer == IntPtr.Zero || v.Music.FrameCount == 0)
             {
+                if (v.Music.Stream.Buffer != IntPtr.Zero) Raylib.UnloadMusicStream(v.Music);
                 NativeMemory.Free((void*)v.MusicMemory);
                 v.MusicMemory = 0;
                 return;
@@ -243,6 +244,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Apply(v, volume, pitch);
         Raylib.SeekMusicStream(v.Music, 0);
         Raylib.PlayMusicStream(v.Music);
+    }
+
+    /// <summary>
+    /// The clip as WAV bytes; none for a clip with no samples or a rate no device plays (a damaged file's header),
+    /// which raylib would otherwise be asked to resample from nothing.
+    /// </summary>
+    private static byte[] Encode(AudioClip clip)
+    {
+        if (clip.SampleRate is < 1000 or > 384000) return Array.Empty<byte>();
+        var samples = clip.Samples;
+        return samples.Length == 0 ? Array.Empty<byte>() : Wav.Encode(samples, clip.SampleRate);
     }
 
     private Voice VoiceOf(AudioSource source)

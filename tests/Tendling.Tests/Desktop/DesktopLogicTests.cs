@@ -45,6 +45,36 @@ public class DesktopLogicTests
     }
 
     [Fact]
+    public void A_damaged_voice_file_gives_a_clip_that_plays_silently_instead_of_a_fault()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendling-voice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var good = Wav.Encode(new float[2205], 22050);
+            var cases = new Dictionary<string, byte[]>
+            {
+                ["empty"] = Array.Empty<byte>(),
+                ["garbage"] = "this is not a wave file at all"u8.ToArray(),
+                ["header-only"] = good[..20],
+                ["cut-in-fmt"] = good[..30],
+                ["no-data"] = good[..36],
+                ["half"] = good[..(good.Length / 2)],
+            };
+            foreach (var (name, bytes) in cases)
+            {
+                var file = Path.Combine(dir, name + ".wav");
+                File.WriteAllBytes(file, bytes);
+                var clip = Wav.LoadClip(file);
+                Assert.True(float.IsFinite(clip.Length) && clip.Length >= 0, name);
+                Assert.InRange(clip.SampleRate, 8000, 192000);
+                try { _ = clip.Samples; } catch (InvalidDataException) { } // played as silence by the backends
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Tour_shots_are_numbered_per_scene_and_step_names_must_suit_a_file()
     {
         var plan = new TourPlan("Bedroom").Step("start", 1f).Step("asleep", d => d.Tap("blanket"));
