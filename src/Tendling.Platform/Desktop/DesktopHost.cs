@@ -141,7 +141,13 @@ public sealed class DesktopHost : IDisposable
         _maskShader = new MaskShader();
         if (!_maskShader.IsValid) _engine.Log.Write("Desktop: mask shader did not compile; masked sprites show unmasked");
         _world = new WorldRenderer(_store, _maskShader);
-        _text = fonts.GetAwaiter().GetResult();
+        try { _text = fonts.GetAwaiter().GetResult(); }
+        catch (Exception ex)
+        {
+            // Words in the system's font are better than no game.
+            _engine.Log.Write("Desktop: the game's fonts did not load: " + ex.Message);
+            _text = new TextRenderer(Path.Combine(Path.GetTempPath(), "tendling-no-fonts"));
+        }
         _canvas = new CanvasRenderer(_store, _text);
 
         scene.Join();

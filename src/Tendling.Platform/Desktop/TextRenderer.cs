@@ -56,17 +56,40 @@ internal sealed class TextRenderer : IDisposable
         {
             var path = Path.Combine(fontFolder, file);
             if (!File.Exists(path)) continue;
-            var tf = SKTypeface.FromFile(path);
-            if (tf == null) continue;
+            SKTypeface? tf;
+            try { tf = SKTypeface.FromFile(path); }
+            catch (Exception) { tf = null; } // unreadable: the next face or the system's stands in
+            if (tf == null || tf.GlyphCount == 0) { tf?.Dispose(); continue; }
             _faceByName[name] = _faces.Count;
             _faces.Add(new Face { Typeface = tf });
         }
         if (_faces.Count == 0)
         {
-            // No font shipped next to the game: the system's default still shows the words.
+            // No font shipped next to the game: a system font still shows the words. Skia's own default has no
+            // glyphs in the build we ship (it has no font lookup), so the font files are found by hand.
             _faceByName["Bold"] = 0;
-            _faces.Add(new Face { Typeface = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default });
+            _faces.Add(new Face { Typeface = SystemFallback() });
         }
+    }
+
+    private static SKTypeface SystemFallback()
+    {
+        string[] preferred = { "Quicksand-Bold.ttf", "Comfortaa-Bold.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans.ttf" };
+        var files = new List<string>();
+        foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts" })
+        {
+            try { if (Directory.Exists(root)) files.AddRange(Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        foreach (var file in files.OrderBy(f => Array.IndexOf(preferred, Path.GetFileName(f)) is var i && i >= 0 ? i : preferred.Length))
+        {
+            SKTypeface? tf = null;
+            try { tf = SKTypeface.FromFile(file); }
+            catch (Exception) { }
+            if (tf is { GlyphCount: > 0 }) return tf;
+            tf?.Dispose();
+        }
+        return SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
     }
 
     /// <summary>The assets/fonts folder next to the art folder.</summary>
@@ -253,6 +276,8 @@ internal sealed class TextRenderer : IDisposable
 
     private bool Place(int w, int h, out Texture2D tex, out int x, out int y)
     {
+        // A glyph bigger than a page (a huge window) is left out rather than opening page after empty page.
+        if (w + Pad > AtlasSize || h + Pad > AtlasSize) { tex = default; x = y = 0; return false; }
         foreach (var (t, packer) in _pages)
             if (packer.TryPlace(w + Pad, h + Pad, out x, out y)) { tex = t; return true; }
         if (_pages.Count >= MaxPages)

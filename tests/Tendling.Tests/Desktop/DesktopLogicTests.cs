@@ -75,6 +75,24 @@ public class DesktopLogicTests
     }
 
     [Fact]
+    public void Damaged_or_missing_font_files_fall_back_to_a_working_face()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tendling-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "Quicksand-Bold.ttf"), Array.Empty<byte>());
+            File.WriteAllText(Path.Combine(dir, "Quicksand-Medium.ttf"), "not a font");
+            foreach (var folder in new[] { Path.Combine(dir, "missing"), dir })
+            {
+                using var text = new TextRenderer(folder);
+                Assert.True(text.LineHeight(40f, "Medium") > 0, folder);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Tour_shots_are_numbered_per_scene_and_step_names_must_suit_a_file()
     {
         var plan = new TourPlan("Bedroom").Step("start", 1f).Step("asleep", d => d.Tap("blanket"));
