@@ -195,6 +195,7 @@ internal sealed class TextureStore : IDisposable
     {
         var start = _clock.Elapsed.TotalMilliseconds;
         while (_faults.TryDequeue(out var line)) _log.Write(line);
+        if (_clock.Elapsed.TotalSeconds - _lastTidy > 1.0) Tidy();
         while (_done.TryDequeue(out var item))
         {
             var (job, img) = item;
@@ -320,6 +321,38 @@ internal sealed class TextureStore : IDisposable
             e.Page = null;
         }
         e.Region = default;
+    }
+
+    // ---------- space ----------
+
+    private double _lastTidy;
+
+    /// <summary>
+    /// Space in a page is never reused, so a picture made again at another size (the window resized, again and
+    /// again) leaves a hole. A page of this scene that is mostly holes is retired: its pictures are made again
+    /// into fresh pages (drawn from the old one meanwhile), and it goes once nothing lives in it.
+    /// </summary>
+    private void Tidy()
+    {
+        _lastTidy = _clock.Elapsed.TotalSeconds;
+        const long mostlyHoles = (long)PageSize * PageSize / 2;
+        foreach (var p in _pages)
+        {
+            if (p.Generation != _generation || p.Packer.UsedArea - p.LiveArea < mostlyHoles) continue;
+            p.Generation = 0; // no scene's
+            foreach (var e in _svg.Values)
+                if (e.Page == p && e.Requested == 0 && e.Region.IsValid)
+                {
+                    e.Requested = e.Region.Scale;
+                    Enqueue(new Job(e, e.Region.Scale, _generation, Prefetch: true));
+                }
+        }
+        for (int i = _pages.Count - 1; i >= 0; i--)
+            if (_pages[i].LiveArea <= 0 && _pages[i].Generation != _generation)
+            {
+                Raylib.UnloadTexture(_pages[i].Texture);
+                _pages.RemoveAt(i);
+            }
     }
 
     // ---------- scenes ----------
