@@ -346,10 +346,16 @@ public sealed class DesktopHost : IDisposable
             if (image.Format == PixelFormat.UncompressedR8G8B8A8)
                 for (int i = 0; i < n; i++) p[i * 4 + 3] = 255;
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            // Raylib only says false (a full disk, an unwritable folder, a minimised window's empty screen):
+            // a shot that was not written must count as missing, not taken.
+            if (image.Width <= 0 || image.Height <= 0 || !Raylib.ExportImage(image, path))
+                throw new IOException($"the screenshot {path} was not written");
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private void Guard(string what, Action action)
