@@ -20,6 +20,18 @@ public sealed class UIGroup : Component
     public bool Interactable = true;
     /// <summary>False lets the pointer pass through the panel and all its children.</summary>
     public bool BlocksPointer = true;
+
+    /// <summary>False when an enabled, non-interactable group sits above the object within its canvas.</summary>
+    public static bool AllowsInteraction(SceneObject? obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var g = o.GetComponent<UIGroup>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        return true;
+    }
 }
 
 /// <summary>Takes the pointer over its rectangle without drawing anything: popups put one behind their content.</summary>
@@ -52,14 +64,7 @@ public abstract class UIControl : Component
     {
         get
         {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = owner; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<UIGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-                if (o.GetComponent<Canvas>() != null) break;
-            }
-            return true;
+            return Interactable && IsActiveAndEnabled && UIGroup.AllowsInteraction(owner);
         }
     }
 

@@ -17,14 +17,7 @@ public abstract class UIDragArea : Component
     {
         get
         {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = owner; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<UIGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-                if (o.GetComponent<Canvas>() != null) break;
-            }
-            return true;
+            return Interactable && IsActiveAndEnabled && UIGroup.AllowsInteraction(owner);
         }
     }
 
