@@ -8,7 +8,7 @@ import os
 import random
 import sys
 
-sys.path.insert(0, os.path.dirname(__file__))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 from svgkit import *  # noqa
 
 OUTDIR = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art", "bedroom")
@@ -17,28 +17,8 @@ os.makedirs(OUTDIR, exist_ok=True)
 LAYOUT = []  # filled by piece(); written at the end
 
 
-class Box:
-    """A file's extent in world units; X/Y map world points to the file's pixels."""
-
-    def __init__(self, x0, y0, x1, y1):
-        self.x0, self.y0, self.x1, self.y1 = x0, y0, x1, y1
-        self.w = round((x1 - x0) * 100)
-        self.h = round((y1 - y0) * 100)
-
-    def X(self, wx):
-        return round((wx - self.x0) * 100, 2)
-
-    def Y(self, wy):
-        return round((self.y1 - wy) * 100, 2)
-
-    def pivot_of(self, wx, wy):
-        return [round((wx - self.x0) / (self.x1 - self.x0), 4),
-                round((wy - self.y0) / (self.y1 - self.y0), 4)]
-
-
 def write(name, box, body, defs=(), comment=None):
-    with open(os.path.join(OUTDIR, name), "w") as fh:
-        fh.write(svg(box.w, box.h, body, defs, comment))
+    write_svg(os.path.join(OUTDIR, name), box, body, defs, comment)
 
 
 def to_collider(box, pivot_world, c):
@@ -91,14 +71,6 @@ def cloud_shapes(cx, cy, s):
     return [("c", cx - 0.9 * s, cy + 0.15 * s, 0.55 * s), ("c", cx - 0.2 * s, cy - 0.25 * s, 0.75 * s),
             ("c", cx + 0.65 * s, cy + 0.05 * s, 0.6 * s),
             ("r", cx - 1.4 * s, cy, 2.6 * s, 0.7 * s, 0.35 * s)]
-
-
-def dot_d(cx, cy, rx, ry=None):
-    """An ellipse as a sub-path, so that many dots make one path."""
-    ry = rx if ry is None else ry
-    return "M%s %s a%s %s 0 1 0 %s 0 a%s %s 0 1 0 %s 0 Z" % (
-        f(float(cx - rx)), f(float(cy)), f(float(rx)), f(float(ry)), f(float(2 * rx)),
-        f(float(rx)), f(float(ry)), f(float(-2 * rx)))
 
 
 def bunting(c, night):
@@ -1160,17 +1132,7 @@ def build():
                          "note": "a toy at ring angle a hangs from (cx + rx cos a, cy - ry sin a); the front "
                                  "(90) is drawn nearest"},
     }
-    text = json.dumps(layout, indent=2)
-    # short lists of numbers or names on one line
-    text = re.sub(r"\[\s+([^\[\]{}]*?)\s+\]", lambda m: "[" + re.sub(r"\s*\n\s*", " ", m.group(1)) + "]", text)
-    # and small flat objects (colliders, hand spots) too
-    def flat_obj(m):
-        one = "{" + re.sub(r"\s*\n\s*", " ", m.group(1)).strip() + "}"
-        return one if len(one) < 110 else m.group(0)
-    text = re.sub(r"\{([^{}\[\]]*(?:\[[^\[\]]*\][^{}\[\]]*)*)\}", flat_obj, text)
-    with open(os.path.join(OUTDIR, "layout.json"), "w") as fh:
-        fh.write(text + "\n")
-
+    dump_json(os.path.join(OUTDIR, "layout.json"), layout)
 
 if __name__ == "__main__":
     build()

@@ -1,6 +1,35 @@
-"""Small SVG helpers for the bedroom art (pixel units, 100 px per world unit)."""
+"""The one SVG-writing kit for every room's art generator (tools/<room>-art/gen.py and friends).
 
+It holds the art style guide in code: the warm outline colour OUT (#5A3E36), the palette
+(PINK, PEACH, BUTTER, MINT, SKY, LAVENDER, CORAL, TEAL, CREAM), shading that leans towards the
+outline brown and never towards black (dark, light, mix), round-capped outlines (3 px for details,
+6 px for large shapes), rounded shapes (rect with rx, round_poly_d, star_d, heart_d, union for
+several shapes outlined as one blob), the one top-left highlight (shine) and the 15 % black floor
+shadow (shadow). Units are SVG pixels at 100 px per world unit, y down.
+
+Use it from a generator in a folder of tools/ like this:
+
+    import os, sys
+    sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+    from svgkit import *
+
+    box = Box(-1, -1, 1, 1)                   # the file's extent in world units (here 200 x 200 px)
+    body = [shadow(100, 185, 70, 12),
+            circle(100, 100, 80, PINK, sw=6),  # big shape: 6 px outline
+            shine(70, 60, 26, 14)]
+    write_svg(os.path.join(outdir, "ball.svg"), box, body, comment="a ball")
+    entry = box.pivot_of(0, -1)               # pivot (0..1 from the bottom left) of a world point
+    dump_json(os.path.join(outdir, "layout.json"), {"objects": [...]})
+
+Shapes take (geometry..., fill, stroke=OUT, sw=3, **extra SVG attributes); an attribute name's
+underscores become dashes (stroke_width= -> stroke-width). Lists of pieces may nest; None and ""
+are skipped. Gradients (lin_grad, rad_grad) and clip paths (clip) go into write_svg's defs.
+"""
+
+import json
 import math
+import os
+import re
 
 OUT = "#5A3E36"
 PINK, PEACH, BUTTER, MINT = "#FFB3C7", "#FFD1A9", "#FFF1A8", "#B8F2D0"
@@ -214,3 +243,61 @@ def svg(w, h, body, defs=(), comment=None):
     d = el("defs", flat(defs)) + "\n" if defs else ""
     return head + ('<svg xmlns="http://www.w3.org/2000/svg" width="%s" height="%s" '
                    'viewBox="0 0 %s %s">\n%s%s\n</svg>\n') % (f(w), f(h), f(w), f(h), d, "\n".join(flat(body)))
+
+
+def scaled(s, x, y, *children):
+    """Children drawn in their own units, scaled by s and placed with their origin at (x, y)."""
+    return g(*children, transform="translate(%s %s) scale(%s)" % (f(float(x)), f(float(y)), f(float(s))))
+
+
+def oline(d, w, color=WHITE, sw=3):
+    """A thick line of colour with an outline around it (a hose, a handle, a wand's stick)."""
+    return [line(d, OUT, w + 2 * sw), line(d, color, w)]
+
+
+def dot_d(cx, cy, rx, ry=None):
+    """An ellipse as a sub-path, so that many dots make one path."""
+    ry = rx if ry is None else ry
+    return "M%s %s a%s %s 0 1 0 %s 0 a%s %s 0 1 0 %s 0 Z" % (
+        f(float(cx - rx)), f(float(cy)), f(float(rx)), f(float(ry)), f(float(2 * rx)),
+        f(float(rx)), f(float(ry)), f(float(-2 * rx)))
+
+
+class Box:
+    """A file's extent in world units (y up); X/Y map world points to the file's pixels (y down)."""
+
+    def __init__(self, x0, y0, x1, y1):
+        self.x0, self.y0, self.x1, self.y1 = x0, y0, x1, y1
+        self.w = round((x1 - x0) * 100)
+        self.h = round((y1 - y0) * 100)
+
+    def X(self, wx):
+        return round((wx - self.x0) * 100, 2)
+
+    def Y(self, wy):
+        return round((self.y1 - wy) * 100, 2)
+
+    def pivot_of(self, wx, wy):
+        """Where world point (wx, wy) sits in the picture, 0..1 from its bottom-left corner."""
+        return [round((wx - self.x0) / (self.x1 - self.x0), 4),
+                round((wy - self.y0) / (self.y1 - self.y0), 4)]
+
+
+def write_svg(file, box, body, defs=(), comment=None):
+    """Writes one picture whose viewBox is the box's size in pixels."""
+    os.makedirs(os.path.dirname(os.path.abspath(file)), exist_ok=True)
+    with open(file, "w") as fh:
+        fh.write(svg(box.w, box.h, body, defs, comment))
+
+
+def dump_json(file, data):
+    """Writes a layout file, short lists and small flat objects on one line each."""
+    text = json.dumps(data, indent=2)
+    text = re.sub(r"\[\s+([^\[\]{}]*?)\s+\]", lambda m: "[" + re.sub(r"\s*\n\s*", " ", m.group(1)) + "]", text)
+
+    def flat_obj(m):
+        one = "{" + re.sub(r"\s*\n\s*", " ", m.group(1)).strip() + "}"
+        return one if len(one) < 110 else m.group(0)
+    text = re.sub(r"\{([^{}\[\]]*(?:\[[^\[\]]*\][^{}\[\]]*)*)\}", flat_obj, text)
+    with open(file, "w") as fh:
+        fh.write(text + "\n")
