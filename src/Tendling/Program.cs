@@ -54,6 +54,13 @@ public static class Program
             }
         }
 
+        // Without its art the window would open blank: say what is missing instead.
+        if (App.GameAssets.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Tendling: {problem}");
+            return 3;
+        }
+
         var engine = new Engine(seed: Environment.TickCount);
         engine.Log.Echo = Console.Error;
         GameScenes.RegisterAll(engine);

@@ -16,17 +16,9 @@ public sealed partial class ArtLibrary
 
     public ArtLibrary(string root) => Root = root;
 
-    /// <summary>The assets/art folder next to the executable, or found walking up from it (development runs).</summary>
-    public static string DefaultRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
-        {
-            var candidate = System.IO.Path.Combine(d.FullName, "assets", "art");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return System.IO.Path.Combine(dir, "assets", "art");
-    }
+    /// <summary>The art folder of <see cref="AssetFolder.Find"/>: next to the program, else the checkout's.</summary>
+    public static string DefaultRoot() =>
+        System.IO.Path.Combine(AssetFolder.Find(AppContext.BaseDirectory) ?? System.IO.Path.Combine(AppContext.BaseDirectory, AssetFolder.Name), "art");
 
     /// <summary>A sprite for an SVG file; the pivot defaults to the centre.</summary>
     public Sprite Sprite(string path, Vector2? pivot = null, float pixelsPerUnit = 100f)
