@@ -57,15 +57,55 @@ public class DataHelperTests
         Assert.Equal(new[] { DataHelper.FileName }, Directory.GetFiles(dir.Path).Select(System.IO.Path.GetFileName));
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    // A record as this version writes it; the bytes are worked out by hand (the checksum is the usual CRC-32),
+    // so a change to the framing, field order, byte order, string form or checksum breaks every family's
+    // settings on update and shows here first.
+    private const string GoldenHex =
+        "544E444C" + "0100" + "1D000000" // "TNDL", version 1, 29 bytes of fields
+        + "2C010000" + "0001010001" + "02000000" + "FEFFFFFF" // 300 runs, the five flags, balloon 2, ad -2
+        + "01" + "0870726F6D6F5FC3A9" + "00" + "01" // file id "promo_é" (UTF-8, length first), no link, clicked
+        + "0E72BABB";
+
+    private static GameData GoldenRecord() => new()
     {
-        { "empty", _ => Array.Empty<byte>() },
-        { "truncated", b => b[..^3] },
-        { "one bit flipped", b => { var c = (byte[])b.Clone(); c[12] ^= 0x10; return c; } },
-        { "foreign", _ => "hello, not a record"u8.ToArray() },
-        { "longer", b => b.Concat(new byte[] { 1, 2, 3 }).ToArray() },
-        { "newer version", b => { var c = (byte[])b.Clone(); c[4] = 9; return c; } },
+        timesPlayed = 300, isRateUs = false, isRateUsNever = true, isMusicOn = true, isChildLockOff = false,
+        isLongPressOff = true, balloonSize = 2, inHouseAdNumber = -2, inHouseFileId = "promo_é", inHouseAdURL = null,
+        isInHouseAdClicked = true,
     };
+
+    [Fact]
+    public void A_known_record_is_written_as_the_known_bytes_and_those_bytes_read_back_as_that_record()
+    {
+        using var dir = new TempDataFolder();
+        DataHelper.Save(GoldenRecord());
+        Assert.Equal(GoldenHex, Convert.ToHexString(File.ReadAllBytes(dir.File)));
+
+        File.WriteAllBytes(dir.File, Convert.FromHexString(GoldenHex));
+        var back = DataHelper.Load();
+        var want = GoldenRecord();
+        foreach (var f in typeof(GameData).GetFields())
+            Assert.Equal(f.GetValue(want), f.GetValue(back));
+        Assert.Equal(new[] { dir.Path }, dir.Log);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage()
+    {
+        var cases = new TheoryData<string, Func<byte[], byte[]>>
+        {
+            { "empty", _ => Array.Empty<byte>() },
+            { "truncated", b => b[..^3] },
+            { "one bit flipped", b => { var c = (byte[])b.Clone(); c[12] ^= 0x10; return c; } },
+            { "foreign", _ => "hello, not a record"u8.ToArray() },
+            { "longer", b => b.Concat(new byte[] { 1, 2, 3 }).ToArray() },
+            { "newer version", b => { var c = (byte[])b.Clone(); c[4] = 9; return c; } },
+            { "length says more", b => { var c = (byte[])b.Clone(); c[6]++; return c; } },
+            { "length negative", b => { var c = (byte[])b.Clone(); c[9] = 0x80; return c; } },
+        };
+        // Cut inside the 10-byte header (magic, version, length) and just past it.
+        foreach (int n in new[] { 1, 3, 4, 5, 6, 9, 10, 13 })
+            cases.Add($"cut after {n} bytes", b => b[..n]);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -79,6 +119,34 @@ public class DataHelperTests
         Assert.Equal(2, dir.Log.Count);
         DataHelper.Save(new GameData { timesPlayed = 6 });
         Assert.Equal(6, DataHelper.Load().timesPlayed);
+    }
+
+    [Theory]
+    [InlineData(null, "home/.local/share/tendling")]
+    [InlineData("", "home/.local/share/tendling")]
+    [InlineData("relative/data", "home/.local/share/tendling")] // only an absolute path counts
+    [InlineData("ABS/data", "data/tendling")]
+    public void The_data_folder_is_the_tendling_folder_in_XDG_DATA_HOME_or_else_in_local_share(string? xdg, string expected)
+    {
+        using var dir = new TempDataFolder();
+        string oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "", oldHome = Environment.GetEnvironmentVariable("HOME") ?? "";
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", Directory.CreateDirectory(System.IO.Path.Combine(dir.Path, "home")).FullName);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg?.Replace("ABS", dir.Path));
+            var folder = DataHelper.DefaultDataFolder();
+            Assert.Equal(System.IO.Path.Combine(dir.Path, expected), folder);
+
+            // The first save makes the folders.
+            DataHelper.PersistentDataPath = folder;
+            DataHelper.Save(new GameData { timesPlayed = 4 });
+            Assert.True(File.Exists(System.IO.Path.Combine(folder, DataHelper.FileName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg.Length == 0 ? null : oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome.Length == 0 ? null : oldHome);
+        }
     }
 
     [Fact]

@@ -92,6 +92,94 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData("it finished")]
+    [InlineData("it was stopped")]
+    public void An_old_handle_stops_nothing_once_its_slot_holds_a_new_routine(string how)
+    {
+        var (host, w) = Make();
+        IEnumerator<Wait> Once() { yield break; }
+        var old = how == "it finished" ? w.StartRoutine(Once()) : w.StartRoutine(w.Timed());
+        if (how == "it was stopped") w.StopRoutine(old);
+        var runner = host.Engine.Routines;
+        Assert.False(runner.IsRunning(old));
+
+        var fresh = w.StartRoutine(w.Count());
+        Assert.Equal(old.Slot, fresh.Slot); // the freed slot is taken again
+        w.StopRoutine(old);
+        Assert.True(runner.IsRunning(fresh));
+        host.Frame(2);
+        Assert.Equal(3, w.steps);
+        Assert.Equal(1, runner.Count);
+    }
+
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("name")]
+    [InlineData("all")]
+    public void A_routine_that_stops_itself_ends_once_and_its_slot_serves_one_routine_at_a_time(string how)
+    {
+        var (host, w) = Make();
+        var runner = host.Engine.Routines;
+        RoutineHandle self = default;
+        int after = 0;
+        IEnumerator<Wait> Quitter(bool thenYield)
+        {
+            yield return Wait.NextFrame;
+            switch (how)
+            {
+                case "handle": w.StopRoutine(self); break;
+                case "name": w.StopRoutine("Quitter"); break;
+                case "all": w.StopAllRoutines(); break;
+            }
+            after++;
+            if (thenYield) yield return Wait.NextFrame;
+            after += 100;
+        }
+        foreach (bool thenYield in new[] { false, true })
+        {
+            after = 0;
+            self = w.StartRoutine(Quitter(thenYield), "Quitter");
+            host.Frame(3);
+            Assert.Equal(thenYield ? 1 : 101, after); // the rest of the step runs, nothing after its next wait
+            Assert.Equal(0, runner.Count);
+            Assert.False(runner.IsRunning(self));
+        }
+
+        // Two new routines get a slot each: a slot freed twice would hand both the same one.
+        w.steps = 0;
+        var a = w.StartRoutine(w.Count());
+        var b = w.StartRoutine(w.Count());
+        Assert.NotEqual(a.Slot, b.Slot);
+        host.Frame(2);
+        Assert.Equal(6, w.steps);
+        Assert.Equal(2, runner.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_stops_itself_and_starts_another_leaves_the_new_one_running(bool thenEnds)
+    {
+        var (host, w) = Make();
+        RoutineHandle self = default, next = default;
+        IEnumerator<Wait> Handover()
+        {
+            yield return Wait.NextFrame;
+            w.StopRoutine(self);
+            next = w.StartRoutine(w.Count()); // takes the slot just freed
+            if (thenEnds) yield break;
+            yield return Wait.ForSeconds(100f);
+        }
+        self = w.StartRoutine(Handover());
+        host.Frame();
+        Assert.Equal(self.Slot, next.Slot);
+        Assert.True(host.Engine.Routines.IsRunning(next));
+        host.Frame(3);
+        Assert.Equal(4, w.steps); // its wait was not taken over by the old routine's 100 s
+        Assert.Equal(1, host.Engine.Routines.Count);
+    }
+
     [Fact]
     public void Delayed_calls_fire_once_or_repeat_until_cancelled()
     {

@@ -85,15 +85,17 @@ public class AppShellTests
     {
         using var g = TestGame.Start();
         RegisterEmpty(g, "Kitchen");
+        g.GM.ShowBanner(); // as a room shows it before its back button leads on
         double start = g.Now;
         if (delay is float d) g.GM.LoadScene("Kitchen", d); else g.GM.LoadScene("Kitchen");
         Assert.True(g.GM.disableClickOnScreen && g.GM.isSceneLoading);
 
         g.Advance(0.45f);
         Assert.False(g.GM.loadingCanvas!.ActiveSelf);
-        Assert.DoesNotContain("Hiding ................. Banner", g.Log);
+        Assert.True(g.Ads.BannerShown);
         g.Advance(0.1f);
         Assert.True(g.GM.loadingCanvas.ActiveSelf);
+        Assert.False(g.Ads.BannerShown);
         Assert.Contains("Hiding ................. Banner", g.Log);
 
         g.AdvanceUntil(() => g.Engine.ActiveScene == "Kitchen", 5f);
@@ -221,12 +223,34 @@ public class AppShellTests
     }
 
     [Fact]
-    public void An_unknown_scene_goes_back_to_the_menu_instead_of_leaving_the_loading_screen_up()
+    public void A_room_shows_the_banner_on_arrival_and_the_menu_never_does()
     {
         using var g = TestGame.Start();
+        Assert.False(g.Ads.BannerShown);
+        foreach (var room in new[] { "Bedroom", "Bathroom" })
+        {
+            g.GM.LoadScene(room);
+            g.AwaitScene(room);
+            Assert.True(g.Ads.BannerShown, room);
+            g.GM.LoadScene("Menu");
+            g.AwaitScene("Menu");
+            g.Advance(2f);
+            Assert.False(g.Ads.BannerShown);
+        }
+        Assert.Equal(1, g.Ads.BannerLoads); // one banner, loaded once and shown again
+        Assert.Equal(2, g.Ads.BannerShows);
+    }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Bedroom")]
+    public void An_unknown_scene_goes_back_to_the_menu_instead_of_leaving_the_loading_screen_up(string from)
+    {
+        using var g = TestGame.Start(from);
         g.GM.LoadScene("NoSuchPlace");
         g.Advance(3f);
         Assert.Contains("No scene named 'NoSuchPlace'", g.Log);
+        Assert.Equal(from, g.Engine.ActiveScene); // nothing was replaced
         g.AwaitScene("Menu");
         g.Advance(1.2f);
         Assert.False(g.GM.loadingCanvas!.ActiveSelf);

@@ -48,6 +48,9 @@ public class MenuTests
         Assert.False(MenuRuns.Shown(menu.mainMenuCanvas));
         Assert.False(MenuRuns.Shown(menu.rateUs));
         Assert.True(g.GM.disableClickOnScreen);
+        // No dress has been chosen yet: every baby in the carousel stands alone on its page.
+        Assert.Equal(new[] { 1, 1, 1, 1 }, g.Babies().allBaby.Select(b => b.Owner.Parent!.ChildCount));
+        Assert.All(g.Babies().allBaby, b => Assert.False(b.WearsDress));
 
         g.Advance(3f); // the yes button has slid in; nothing has moved on
         Assert.False(MenuRuns.Shown(menu.mainMenuCanvas));

@@ -11,7 +11,8 @@ public sealed class FakeAds : IMobileAds, ISecondAdNetwork
 {
     public bool InterstitialLoads = true;
     public bool SecondReady;
-    public int MobileInits, InterstitialRequests, InterstitialShows, SecondShows, BannerShows, BannerHides, SecondInits;
+    public int MobileInits, InterstitialRequests, InterstitialShows, SecondShows, BannerShows, BannerHides, SecondInits, BannerLoads;
+    /// <summary>A banner is on screen: shown after it was loaded, and not hidden since (an unloaded one shows nothing).</summary>
     public bool BannerShown;
 
     public void Initialize(string appId) => MobileInits++;
@@ -28,10 +29,11 @@ public sealed class FakeAds : IMobileAds, ISecondAdNetwork
 
     private sealed class Banner(FakeAds ads) : IBannerAd
     {
+        private bool _loaded;
         public bool IsShown => ads.BannerShown;
         public event Action<string>? FailedToLoad { add { } remove { } }
-        public void Load() { }
-        public void Show() { ads.BannerShown = true; ads.BannerShows++; }
+        public void Load() { _loaded = true; ads.BannerLoads++; }
+        public void Show() { ads.BannerShown = _loaded; ads.BannerShows++; }
         public void Hide() { ads.BannerShown = false; ads.BannerHides++; }
     }
 
