@@ -39,8 +39,8 @@ public static class Program
                     case "--help" or "-h": Console.WriteLine(Help); return 0;
                     case "--scene": scene = Value(); break;
                     case "--tour": tour = Value(); break;
-                    case "--frames": frames = int.Parse(Value(), CultureInfo.InvariantCulture); break;
-                    case "--fps": fps = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+                    case "--frames": frames = Count(a, Value()); break;
+                    case "--fps": fps = Count(a, Value()); break;
                     case "--windowed": fullscreen = false; break;
                     case "--fullscreen": fullscreen = true; break;
                     case "--stats": stats = true; break;
@@ -52,6 +52,12 @@ public static class Program
                 Console.Error.WriteLine($"Tendling: {ex.Message}\n\n{Help}");
                 return 2;
             }
+        }
+
+        if (tour != null && TourFolderProblem(tour) is { } tourProblem)
+        {
+            Console.Error.WriteLine($"Tendling: --tour {tour}: {tourProblem}");
+            return 2;
         }
 
         // Without its art the window would open blank: say what is missing instead.
@@ -107,5 +113,31 @@ public static class Program
             return runner.Failed.Count == 0 && engine.Log.ErrorCount == 0 ? 0 : 1;
         }
         return engine.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static int Count(string option, string value)
+    {
+        int n = int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (n < 0) throw new ArgumentException($"{option} must be 0 or more, not {value}");
+        return n;
+    }
+
+    /// <summary>Why the tour cannot write its screenshots into <paramref name="dir"/>, or null when it can.</summary>
+    internal static string? TourFolderProblem(string dir)
+    {
+        try
+        {
+            var full = Path.GetFullPath(dir);
+            if (File.Exists(full)) return "is a file, not a folder";
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, ".tendling-write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot be made or written (" + e.Message + ")";
+        }
     }
 }

@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
     private TextRenderer? _text;
     private RaylibAudio? _audio;
     private readonly SceneAssetScanner _scanner = new();
+    private RawClicks? _rawClicks;
+    private readonly QuickClickFilter _quickClicks = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
     private int _faults;
@@ -150,6 +152,7 @@ public sealed class DesktopHost : IDisposable
         }
         _canvas = new CanvasRenderer(_store, _text);
 
+        _rawClicks = RawClicks.Open();
         scene.Join();
         StartIcon();
         UpdateScreenSize();
@@ -213,13 +216,16 @@ public sealed class DesktopHost : IDisposable
     private void Loop()
     {
         var director = _options.Director;
-        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        while (!_engine.QuitRequested)
         {
             if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
             if (director != null && director.IsFinished) break;
             double frameStart = _clock.Elapsed.TotalMilliseconds;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // raylib clears the request once read: each true is one click on the close button or one Alt+F4.
+            bool closeRequested = Raylib.WindowShouldClose();
+            ReadKeys();
+            if (_f11) Raylib.ToggleBorderlessWindowed();
             UpdateScreenSize();
             WatchWindowState();
             SetIconWhenReady();
@@ -233,12 +239,15 @@ public sealed class DesktopHost : IDisposable
                 if (r is { } given) { raw = given; scripted = true; }
             }
             if (!scripted) raw = ReadInput();
+            raw.CloseRequested = closeRequested;
 
             // A script runs on game time, a frame at a time, whatever the wall clock does.
             float dt = scripted || director != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             _stepDt = dt;
             _stepInput = raw;
             if (!_minimized) Guard("frame", _step);
+            // The game may ask first (its exit popup); a request nobody took, or one made while minimised, closes.
+            if (closeRequested && (_minimized || !_engine.CloseDeferred)) break;
             if (_sceneChanged) OnSceneChanged();
             Guard("audio", _updateAudio);
             _store!.Pump(budgetMs: 6);
@@ -267,12 +276,30 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private RawInput ReadInput() => new()
+    private bool _escape, _f11;
+
+    // raylib's key state misses a press and release inside one poll (a quick tap of Escape); its queue keeps them.
+    private void ReadKeys()
     {
-        MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
-        MousePosition = Raylib.GetMousePosition(),
-        BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
-    };
+        _escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _f11 = Raylib.IsKeyPressed(KeyboardKey.F11);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.Escape) _escape = true;
+            else if (key == KeyboardKey.F11) _f11 = true;
+        }
+    }
+
+    private RawInput ReadInput()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pos = Raylib.GetMousePosition();
+        var events = _rawClicks != null ? _rawClicks.Drain() : default;
+        // Raw events come from the whole screen: only a click over this window is ours.
+        bool inside = Raylib.IsCursorOnScreen() && pos.X >= 0 && pos.Y >= 0 && pos.X < Width && pos.Y < Height;
+        bool clicked = _quickClicks.Step(down, events) && inside;
+        return new RawInput { MouseDown = down, MousePosition = pos, BackPressed = _escape, MouseClicked = clicked };
+    }
 
     private void WatchWindowState()
     {
@@ -384,6 +411,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _rawClicks?.Dispose();
+        _rawClicks = null;
         _audio?.Dispose();
         _audio = null;
         _engine.Audio.Backend = null;

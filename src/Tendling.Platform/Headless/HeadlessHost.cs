@@ -21,7 +21,7 @@ public class HeadlessHost : IDisposable
     private readonly SortedDictionary<int, Finger> _fingers = new();
     private bool _mouseDown;
     private Vector2 _mouse;
-    private bool _back;
+    private bool _back, _click, _close;
 
     public Engine Engine { get; }
 
@@ -63,7 +63,8 @@ public class HeadlessHost : IDisposable
 
     private void StepOnce()
     {
-        var raw = new RawInput { MouseDown = _mouseDown, MousePosition = _mouse, BackPressed = _back };
+        var raw = new RawInput { MouseDown = _mouseDown, MousePosition = _mouse, BackPressed = _back, MouseClicked = _click, CloseRequested = _close };
+        _click = _close = false;
         List<int>? ended = null;
         if (_fingers.Count > 0)
         {
@@ -153,6 +154,12 @@ public class HeadlessHost : IDisposable
     }
 
     public void PressBack() { _back = true; Frame(); }
+
+    /// <summary>A click whose press and release both fell between two frames (the window never saw it held).</summary>
+    public void QuickClickScreen(Vector2 screen) { _mouse = screen; _click = true; Frame(); }
+
+    /// <summary>The window's close button or Alt+F4, for one frame.</summary>
+    public void RequestClose() { _close = true; Frame(); }
 
     // ---------- fingers (touch branch) ----------
 

@@ -20,6 +20,13 @@ public struct RawInput
     public Vector2 MousePosition;
     public List<Touch>? Touches;
     public bool BackPressed;
+    /// <summary>
+    /// A press and its release both came between two frames (a quick click, a touchpad's tap-to-click), so
+    /// <see cref="MouseDown"/> never showed it: reported as a press this frame and its release on the next.
+    /// </summary>
+    public bool MouseClicked;
+    /// <summary>The window was asked to close (its close button, Alt+F4).</summary>
+    public bool CloseRequested;
 }
 
 /// <summary>
@@ -31,6 +38,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _allTouches = new();
     private bool _mouseWasDown;
+    private bool _releaseClick;
     private int _followed = -1;
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
@@ -41,6 +49,8 @@ public sealed class InputState
     public bool PrimaryUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public bool BackPressed { get; private set; }
+    /// <summary>The window was asked to close this frame; the game decides whether to ask first.</summary>
+    public bool CloseRequested { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -60,12 +70,26 @@ public sealed class InputState
 
     internal void Apply(in RawInput raw)
     {
-        PrimaryDown = raw.MouseDown && !_mouseWasDown;
-        PrimaryUp = !raw.MouseDown && _mouseWasDown;
-        PrimaryHeld = raw.MouseDown;
-        _mouseWasDown = raw.MouseDown;
+        bool down = raw.MouseDown;
+        if (_releaseClick)
+        {
+            // The quick click's press was reported last frame; its release is due now, whatever the button does.
+            _releaseClick = false;
+            _mouseWasDown = true;
+            down = false;
+        }
+        else if (raw.MouseClicked && !down && !_mouseWasDown)
+        {
+            down = true;
+            _releaseClick = true;
+        }
+        PrimaryDown = down && !_mouseWasDown;
+        PrimaryUp = !down && _mouseWasDown;
+        PrimaryHeld = down;
+        _mouseWasDown = down;
         PointerPosition = raw.MousePosition;
         BackPressed = raw.BackPressed;
+        CloseRequested = raw.CloseRequested;
         _allTouches.Clear();
         _touches.Clear();
         if (raw.Touches != null)

@@ -66,6 +66,15 @@ public sealed class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Whether game code took this frame's close request to ask first (an exit popup). A request nobody
+    /// takes closes the window, so a window never refuses to close because of a fault or a scene without one.
+    /// </summary>
+    public bool CloseDeferred { get; private set; }
+
+    /// <summary>Called while handling <see cref="InputState.CloseRequested"/>: the game asks before closing.</summary>
+    public void DeferClose() => CloseDeferred = true;
+
     // ---------- creating and finding ----------
 
     /// <summary>A new object in the running scene, or inside a template when the parent is one.</summary>
@@ -623,6 +632,7 @@ public sealed class Engine
         _frameComponents.Clear();
         foreach (var r in _roots) Collect(r, _frameComponents);
 
+        CloseDeferred = false;
         Input.Apply(raw);
         UI.Tick();
 

@@ -36,6 +36,7 @@ public static class AppShell
             g.babyIndex = 0;
         });
         gm.AddComponent<MobileAdsIntegration>();
+        gm.AddComponent<WindowCloseGate>();
         AdInHouse.AddTo(gm, games);
         if (first) games.gamesMenuCanvas = GameMenuPopup.Build(e, gm);
 

@@ -61,18 +61,42 @@ public static class DataHelper
         // A temporary file left by a crash mid-save is never the record.
         try { var tmp = FilePath + TempSuffix; if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (!File.Exists(FilePath)) return fresh;
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            var read = Decode(bytes);
-            if (read != null) return read;
-            Log($"{FileName} is damaged or not ours; starting with fresh settings");
-        }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log($"{FileName} could not be read ({ex.Message}); starting with fresh settings");
+            return fresh;
         }
+        var read = Decode(bytes, out ushort version);
+        if (read != null)
+        {
+            // An older format is read through its migration and written back in today's.
+            if (version != Version) { Log($"{FileName}: settings of format {version} brought to format {Version}"); Save(read); }
+            return read;
+        }
+        // A record this build cannot read (from a newer version of the game, or damaged) is set aside, never
+        // overwritten: a later version, or a person, may still read it.
+        string why = version > Version ? $"of format {version}, newer than this game reads" : "damaged or not ours";
+        string? kept = KeepAside(version > Version ? $"v{version}" : "unreadable");
+        Log(kept != null
+            ? $"{FileName} is {why}; kept as {Path.GetFileName(kept)}, starting with fresh settings"
+            : $"{FileName} is {why}; starting with fresh settings");
         return fresh;
+    }
+
+    /// <summary>Renames the record beside itself; the new name, or null when it could not be moved.</summary>
+    private static string? KeepAside(string tag)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            var name = $"{FilePath}.{tag}-{stamp}" + (n == 0 ? "" : "-" + n);
+            if (File.Exists(name)) continue;
+            try { File.Move(FilePath, name); return name; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { if (File.Exists(name)) continue; return null; }
+        }
+        return null;
     }
 
     internal static byte[] Encode(GameData d)
@@ -102,11 +126,20 @@ public static class DataHelper
         return outp;
     }
 
-    /// <summary>The record, or null when the bytes are not a whole, intact record of ours.</summary>
-    internal static GameData? Decode(byte[] bytes)
+    internal static GameData? Decode(byte[] bytes) => Decode(bytes, out _);
+
+    /// <summary>
+    /// The record, or null when the bytes are not a whole, intact record of a format this build reads;
+    /// <paramref name="version"/> is the format the header names (0 when there is no header of ours).
+    /// </summary>
+    internal static GameData? Decode(byte[] bytes, out ushort version)
     {
+        version = 0;
         if (bytes.Length < HeaderSize + 4 || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
-        if (BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)) != Version) return null;
+        version = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4));
+        // Every format this build reads: today's, and older ones through a migration to today's record.
+        // (Format 1 is the first; a change to the fields adds a reader here and bumps Version.)
+        if (version != Version) return null;
         int len = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6));
         if (len < 0 || HeaderSize + len + 4 != bytes.Length) return null;
         var payload = bytes.AsSpan(HeaderSize, len);

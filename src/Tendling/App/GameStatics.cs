@@ -19,6 +19,7 @@ public static class GameStatics
         }
         GamesManager.gameLoadTimes = 0;
         GamesManager.enableRemoteSettingInterstitialFilter = false;
+        WindowCloseGate.askOnMenuArrival = false;
         ResetHooks?.Invoke();
     }
 

@@ -81,10 +81,14 @@ public sealed class SceneManagerMainMenu : Component
         Sound?.Instantiate();
         if (GamesManager.gameLoadTimes == 0)
         {
-            gameData.timesPlayed++;
+            // Saturates: a counter that wrapped would make a long-time player a first-time one again.
+            if (gameData.timesPlayed < int.MaxValue) gameData.timesPlayed++;
             gm.SaveGameData();
         }
-        GamesManager.gameLoadTimes++;
+        if (GamesManager.gameLoadTimes < int.MaxValue) GamesManager.gameLoadTimes++;
+        // The window was asked to close from a room: the exit popup is all this arrival shows.
+        bool askExit = WindowCloseGate.askOnMenuArrival;
+        WindowCloseGate.askOnMenuArrival = false;
 
         if (GamesManager.gameLoadTimes == 1 && gameData.timesPlayed == 1)
         {
@@ -96,7 +100,7 @@ public sealed class SceneManagerMainMenu : Component
             mainMenuCanvas?.SetActive(true);
         }
 
-        if (gameData.timesPlayed >= 2 && !gameData.isRateUs && !gameData.isRateUsNever && GamesManager.gameLoadTimes >= 1
+        if (!askExit && gameData.timesPlayed >= 2 && !gameData.isRateUs && !gameData.isRateUsNever && GamesManager.gameLoadTimes >= 1
             && (Random.Range(1, 4) == 1 || gameData.timesPlayed == 2))
         {
             ShowRateUsCanvas();
@@ -105,13 +109,14 @@ public sealed class SceneManagerMainMenu : Component
 
         var ad = AdInHouse.Current;
         if (ad != null && inHousePopup != null && inHousePicture != null) ad.UsePopup(inHousePopup, inHousePicture);
-        if (!gameData.isInHouseAdClicked && !RateTried && gm.isInHouseAdReady && ad is { HasPicture: true }
+        if (!askExit && !gameData.isInHouseAdClicked && !RateTried && gm.isInHouseAdReady && ad is { HasPicture: true }
             && GamesManager.gameLoadTimes % 2 == 0)
             ad.ShowInHouseAdCanvas();
 
         SetOnOff(musicOnOffImage, gameData.isMusicOn);
         SetOnOff(soundOnOffImage, Sound?._soundToggle ?? true);
         SetOnOff(childLockOnOffImage, !gameData.isLongPressOff);
+        if (askExit) OpenExitPopup();
     }
 
     /// <summary>The welcome routine: the guard goes up and the welcome screen comes in.</summary>
@@ -359,6 +364,8 @@ public sealed class SceneManagerMainMenu : Component
         exitCanvas?.SetActive(true);
         SetGuard(true);
     }
+
+    public bool IsExitPopupOpen => IsOpen(exitCanvas);
 
     public void CloseExitPopup()
     {

@@ -109,16 +109,23 @@ public class DataHelperTests
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_gives_the_fresh_record_with_one_line_and_the_next_save_mends_it(string what, Func<byte[], byte[]> damage)
+    public void A_damaged_or_newer_file_gives_the_fresh_record_and_is_kept_beside_it_never_overwritten(string what, Func<byte[], byte[]> damage)
     {
         using var dir = new TempDataFolder();
         DataHelper.Save(new GameData { timesPlayed = 5, isMusicOn = true });
-        File.WriteAllBytes(dir.File, damage(File.ReadAllBytes(dir.File)));
+        var bad = damage(File.ReadAllBytes(dir.File));
+        File.WriteAllBytes(dir.File, bad);
         var d = DataHelper.Load();
         Assert.True(d.timesPlayed == 0 && !d.isMusicOn, what);
         Assert.Equal(2, dir.Log.Count);
+        var kept = Assert.Single(Directory.GetFiles(dir.Path), f => f != dir.File);
+        Assert.Equal(bad, File.ReadAllBytes(kept));
+        Assert.StartsWith(what == "newer version" ? "savedGame.dat.v9-" : "savedGame.dat.unreadable-", System.IO.Path.GetFileName(kept));
+        Assert.Contains(System.IO.Path.GetFileName(kept), dir.Log[1]);
+
         DataHelper.Save(new GameData { timesPlayed = 6 });
         Assert.Equal(6, DataHelper.Load().timesPlayed);
+        Assert.Equal(bad, File.ReadAllBytes(kept));
     }
 
     [Theory]

@@ -93,6 +93,22 @@ public class DesktopLogicTests
     }
 
     [Fact]
+    public void Bad_command_lines_exit_2_before_any_window_opens()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            foreach (var args in new[]
+            {
+                new[] { "--frames", "-3" }, new[] { "--fps", "-1" }, new[] { "--frames", "many" }, new[] { "--fps" },
+                new[] { "--tour", file }, new[] { "--tour", Path.Combine(file, "shots") }, new[] { "--loud" },
+            })
+                Assert.True(Program.Main(args) == 2, string.Join(' ', args));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
     public void Tour_shots_are_numbered_per_scene_and_step_names_must_suit_a_file()
     {
         var plan = new TourPlan("Bedroom").Step("start", 1f).Step("asleep", d => d.Tap("blanket"));

@@ -66,4 +66,52 @@ public class InputTests
         Assert.Equal(phases.Split(','), log.Seen.Where(s => s.StartsWith("0:")));
         Assert.Contains("released by 0", log.Seen);
     }
+
+    [Fact]
+    public void A_click_that_began_and_ended_between_two_frames_is_one_tap_on_a_collider_and_on_a_button()
+    {
+        var host = new HeadlessHost();
+        host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
+        var toy = host.Engine.CreateObject("toy");
+        toy.AddComponent<BoxCollider>(c => c.Size = new Vector2(2, 2));
+        var log = toy.AddComponent<TouchLog>();
+        var canvas = host.Engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var b = host.Engine.CreateObject("button", canvas);
+        b.AddComponent<UIRect>(r => { r.AnchoredPosition = new Vector2(700, 0); r.Size = new Vector2(200, 200); });
+        b.AddComponent<Image>();
+        int clicks = 0;
+        b.AddComponent<Button>().Clicked += () => clicks++;
+        host.Frame();
+
+        host.QuickClickScreen(host.ToScreen(Vector2.Zero));
+        host.Frame(2);
+        host.QuickClickScreen(host.CanvasToScreen(new Vector2(700, 0)));
+        host.Frame(2);
+
+        Assert.Equal(new[] { "pressed by 0", "released by 0" }, log.Seen);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    // Each frame: the button as the window polled it, then the raw presses (P) and releases (R) since the last frame.
+    [InlineData("quick click in one batch", "-:PR", "T")]
+    [InlineData("quick click split over two batches", "-:P,-:R", "-T")]
+    [InlineData("a held press the window saw", "D:P,D:,-:R,-:", "----")]
+    [InlineData("the raw press arriving a frame before the window's", "-:P,D:,D:,-:R", "----")]
+    [InlineData("the raw release arriving a frame after the window's", "D:P,D:,-:,-:R", "----")]
+    [InlineData("two quick clicks", "-:PR,-:,-:PR", "T-T")]
+    [InlineData("a release with no press (the button was down before we listened)", "-:R", "-")]
+    public void Quick_clicks_are_found_only_where_the_window_never_showed_the_button_held(string what, string frames, string expected)
+    {
+        var filter = new QuickClickFilter();
+        var got = new System.Text.StringBuilder();
+        foreach (var frame in frames.Split(','))
+        {
+            var parts = frame.Split(':');
+            var events = parts[1].Select(c => c == 'P').ToArray();
+            got.Append(filter.Step(parts[0] == "D", events) ? 'T' : '-');
+        }
+        Assert.True(expected == got.ToString(), $"{what}: expected {expected}, got {got}");
+    }
 }

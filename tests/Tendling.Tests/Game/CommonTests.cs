@@ -376,6 +376,29 @@ public class CommonTests
         Assert.Equal(width / (float)height, float.Parse(line["Ratio: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 4);
     }
 
+    [Fact]
+    public void ResizeCamera_refits_when_the_window_changes_shape_and_keeps_a_14_by_9_width_in_view_below_4_by_3()
+    {
+        var host = new HeadlessHost(width: 1280, height: 720);
+        var cam = host.Engine.CreateObject("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<ResizeCamera>();
+        host.Frame();
+        var seen = new List<float>();
+        foreach (var (w, h) in new[] { (1024, 768), (800, 800), (600, 1000), (1920, 1080) })
+        {
+            host.Engine.Screen.Width = w;
+            host.Engine.Screen.Height = h;
+            host.Frame();
+            seen.Add(camera.OrthographicSize);
+            if (w < h * 1.55f) Assert.True(camera.ViewWidth >= 1.55f * 2 * 5.4f - 0.01f, $"{w}x{h} shows only {camera.ViewWidth} units across");
+        }
+        Assert.Equal(6.35f, seen[0]);
+        Assert.True(seen[1] > 6.35f && seen[2] > seen[1]);
+        Assert.Equal(5.4f, seen[3]);
+        Assert.Single(host.Log, l => l.StartsWith("Ratio: ")); // said once, at the start
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]

@@ -246,6 +246,28 @@ public class MenuTests
         Assert.False(MenuRuns.Shown(menu.exitCanvas));
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Bedroom")]
+    public void A_window_close_request_opens_the_exit_popup_and_a_second_one_closes_the_window(string from)
+    {
+        using var data = new TempDataFolder();
+        using var g = MenuRuns.Playing(data, d => d.isRateUs = false);
+        if (from != "Menu") { g.GM.LoadScene(from); g.AwaitScene(from); }
+
+        g.RequestClose();
+        Assert.True(g.Engine.CloseDeferred); // the window stays open
+        if (from != "Menu") g.AwaitScene("Menu");
+        var menu = MenuRuns.Menu;
+        Assert.True(MenuRuns.Shown(menu.exitCanvas));
+        if (from != "Menu") Assert.False(MenuRuns.Shown(menu.rateUs)); // the arrival shows the question and nothing over it
+        Assert.True(g.GM.disableClickOnScreen);
+        Assert.False(g.Engine.QuitRequested);
+
+        g.RequestClose();
+        Assert.False(g.Engine.CloseDeferred);
+    }
+
     // ---------- settings ----------
 
     [Fact]
