@@ -19,6 +19,8 @@ public static class Program
           --fullscreen     open fullscreen (F11 toggles while running)
           --fps N          frames per second to hold (default 60; 0 = as fast as possible)
           --stats          print start-up and frame timings when quitting
+          --ads NETWORK    none (the default: no ad network, every ad request comes back unfilled)
+                           or sample (plainly marked test ads, for reviewing their layout and pacing)
           --help           show this text
         Keys: F11 fullscreen, Escape back.
         """;
@@ -26,6 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         string? scene = null, tour = null;
+        string ads = App.GameServices.NoAds;
         int frames = 0, fps = 60;
         bool fullscreen = false, stats = false;
         for (int i = 0; i < args.Length; i++)
@@ -44,6 +47,11 @@ public static class Program
                     case "--windowed": fullscreen = false; break;
                     case "--fullscreen": fullscreen = true; break;
                     case "--stats": stats = true; break;
+                    case "--ads":
+                        ads = Value();
+                        if (!App.GameServices.AdChoices.Contains(ads))
+                            throw new ArgumentException($"--ads takes {string.Join(" or ", App.GameServices.AdChoices)}, not '{ads}'");
+                        break;
                     default: throw new ArgumentException($"unknown option {a}");
                 }
             }
@@ -70,7 +78,7 @@ public static class Program
         var engine = new Engine(seed: Environment.TickCount);
         engine.Log.Echo = Console.Error;
         GameScenes.RegisterAll(engine);
-        App.GameServices.InstallDesktop(engine);
+        App.GameServices.InstallDesktop(engine, ads);
 
         string start = scene ?? GameScenes.StartScene;
         if (!engine.Scenes.Contains(start))

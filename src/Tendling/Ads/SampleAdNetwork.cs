@@ -12,6 +12,9 @@ namespace Tendling.Ads;
 public sealed class SampleAdNetwork : IMobileAds, ISecondAdNetwork
 {
     public const int SortOrder = 2000;
+    /// <summary>Written on every sample ad, so nobody takes one for a real advert or for a fault.</summary>
+    public const string Label = "Test ad · sample network";
+    private static readonly Color LabelColor = Color.Hex("#4A5058");
     private readonly Engine _engine;
     private SceneObject? _canvas;
     private SceneObject? _banner;
@@ -31,11 +34,13 @@ public sealed class SampleAdNetwork : IMobileAds, ISecondAdNetwork
 
         _banner = Ui.Rect(_canvas, "AdBanner", new Vector2(0, 60), new Vector2(1920, 120), anchor: new Vector2(0.5f, 0f));
         _banner.AddComponent<Image>(i => { i.Sprite = _engine.Art.Sprite("ui/ad_banner.svg"); i.RaycastTarget = true; });
+        Ui.Text(_banner, "AdBannerLabel", Label, new Vector2(260, 0), new Vector2(760, 100), fontSize: 40, color: LabelColor);
         _banner.SetActive(false);
 
         _interstitial = Ui.Fill(_canvas, "AdInterstitial");
         _interstitial.AddComponent<Image>(i => { i.Color = new Color(0.2f, 0.2f, 0.22f, 0.85f); i.RaycastTarget = true; });
         var card = Ui.Image(_interstitial, "AdCard", "ui/ad_interstitial.svg", Vector2.Zero, new Vector2(1920, 1080), raycast: true);
+        Ui.Text(card.Owner, "AdCardLabel", Label, new Vector2(0, 380), new Vector2(1000, 70), fontSize: 50, color: LabelColor);
         // The close button sits where the card's art leaves room for it (1500, 176 px from the top left).
         Ui.Button(card.Owner, "AdClose", "ui/ad_close.svg", new Vector2(1500 - 960, 540 - 176), CloseInterstitialCard,
             size: new Vector2(120, 120));

@@ -20,6 +20,8 @@ public interface ISceneTour
 {
     /// <summary>The scene's registered name.</summary>
     string Scene { get; }
+    /// <summary>What the shots are named after: the scene, unless a scene has a second tour.</summary>
+    string Name => Scene;
     void Steps(TourPlan plan);
 }
 
@@ -32,9 +34,15 @@ public sealed class TourPlan
     private readonly List<TourStep> _steps = new();
 
     public string Scene { get; }
+    /// <summary>The shots' file name prefix (the scene's name unless given).</summary>
+    public string Name { get; }
     public IReadOnlyList<TourStep> Steps => _steps;
 
-    public TourPlan(string scene) => Scene = scene;
+    public TourPlan(string scene, string? name = null)
+    {
+        Scene = scene;
+        Name = name ?? scene;
+    }
 
     /// <summary>Runs <paramref name="action"/> (if any), waits <paramref name="wait"/> seconds of game time, takes a shot.</summary>
     public TourPlan Step(string name, Action<TourDriver>? action = null, float wait = 0.5f)
@@ -65,13 +73,13 @@ public static class TourRegistry
             if (t.IsAbstract || t.IsInterface || !typeof(ISceneTour).IsAssignableFrom(t)) continue;
             if (t.GetConstructor(Type.EmptyTypes) == null) continue;
             var tour = (ISceneTour)Activator.CreateInstance(t)!;
-            var plan = new TourPlan(tour.Scene);
+            var plan = new TourPlan(tour.Scene, tour.Name);
             tour.Steps(plan);
             plans.Add(plan);
         }
         return plans
             .OrderBy(p => order.TryGetValue(p.Scene, out var i) ? i : int.MaxValue)
-            .ThenBy(p => p.Scene, StringComparer.Ordinal)
+            .ThenBy(p => p.Name, StringComparer.Ordinal)
             .ToList();
     }
 }

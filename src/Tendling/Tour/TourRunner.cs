@@ -37,7 +37,7 @@ public sealed class TourRunner : IDesktopDirector
         Directory.CreateDirectory(folder);
         // What the run should leave behind, so a checker can tell a missing shot from one never planned.
         File.WriteAllLines(Path.Combine(folder, "expected.txt"),
-            _plans.SelectMany(p => p.Steps.Select((s, i) => TourPlan.FileName(p.Scene, i, s.Name))));
+            _plans.SelectMany(p => p.Steps.Select((s, i) => TourPlan.FileName(p.Name, i, s.Name))));
         NextPlan();
     }
 
@@ -61,7 +61,7 @@ public sealed class TourRunner : IDesktopDirector
                 if (!engine.Scenes.Contains(Plan.Scene))
                 {
                     engine.Log.Error($"Tour: scene '{Plan.Scene}' is not registered");
-                    for (int i = 0; i < Plan.Steps.Count; i++) _failed.Add(TourPlan.FileName(Plan.Scene, i, Plan.Steps[i].Name));
+                    for (int i = 0; i < Plan.Steps.Count; i++) _failed.Add(TourPlan.FileName(Plan.Name, i, Plan.Steps[i].Name));
                     NextPlan();
                     return Input(false);
                 }
@@ -94,14 +94,14 @@ public sealed class TourRunner : IDesktopDirector
                                 if (!op.Condition!())
                                 {
                                     if (op.MaxFrames > 0) _driver.Requeue(op);
-                                    else engine.Log.Write($"Tour {Plan.Scene}/{Plan.Steps[_step].Name}: still waiting, taking the shot anyway");
+                                    else engine.Log.Write($"Tour {Plan.Name}/{Plan.Steps[_step].Name}: still waiting, taking the shot anyway");
                                 }
                                 break;
                         }
                     }
                     catch (Exception ex)
                     {
-                        engine.Log.Error($"Tour {Plan.Scene}/{Plan.Steps[_step].Name}: {ex.Message}");
+                        engine.Log.Error($"Tour {Plan.Name}/{Plan.Steps[_step].Name}: {ex.Message}");
                         _driver.Clear();
                     }
                 }
@@ -127,7 +127,7 @@ public sealed class TourRunner : IDesktopDirector
         try { step.Action?.Invoke(_driver!); }
         catch (Exception ex)
         {
-            engine.Log.Error($"Tour {Plan.Scene}/{step.Name}: {ex.Message}");
+            engine.Log.Error($"Tour {Plan.Name}/{step.Name}: {ex.Message}");
             _driver!.Clear();
         }
     }
@@ -138,7 +138,7 @@ public sealed class TourRunner : IDesktopDirector
         // Game time stands still for the shot only in the sense that we wait on art, not on the clock:
         // frames keep running while late pictures stream in.
         if (!host.ArtSettled && --_framesLeft > 0) return;
-        var name = TourPlan.FileName(Plan.Scene, _step, Plan.Steps[_step].Name);
+        var name = TourPlan.FileName(Plan.Name, _step, Plan.Steps[_step].Name);
         var path = Path.Combine(_folder, name);
         try
         {
