@@ -2,7 +2,7 @@ using System.Numerics;
 using Tendling.Audio;
 using Tendling.Menu;
 using Tendling.Menu.Ads;
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 namespace Tendling.App;

@@ -1,3 +1,4 @@
+using Tendling.Babies;
 using Tendling.App;
 using Tendling.Common;
 using Tendling.Platform;
@@ -15,7 +16,7 @@ public sealed class MenuManager : Component
     public SceneObject? pacifier;
     private bool isCrying;
     public int babyIndex;
-    public List<Baby.Baby> allBaby = new();
+    public List<Baby> allBaby = new();
     public Carousel? babyScrollAndSnap;
     public SceneObject? bgElements;
     public Button? leftButton, rightButton, babyButton;
@@ -87,7 +88,7 @@ public sealed class MenuManager : Component
         {
             int i = gm.babyIndex;
             if (i >= 0 && i < allBaby.Count)
-                StartRoutine(allBaby[i].PlayAnimation("Pacifier"), nameof(Baby.Baby.PlayAnimation));
+                StartRoutine(allBaby[i].PlayAnimation("Pacifier"), nameof(Baby.PlayAnimation));
             pacifier?.SetActive(false);
             CallLater(nameof(EnablePacifier), 1f);
         }
@@ -127,7 +128,7 @@ public sealed class MenuManager : Component
     }
 
     /// <summary>The baby on the page the games manager has selected.</summary>
-    public Baby.Baby? Selected
+    public Baby? Selected
     {
         get
         {

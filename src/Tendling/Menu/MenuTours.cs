@@ -91,7 +91,7 @@ internal sealed class MainMenuTour : ISceneTour
     private static void TapZone(TourDriver d, string zone) => d.TapWorld(() =>
     {
         int i = GamesManager.instance?.babyIndex ?? 0;
-        var baby = d.Engine.FindComponents<Baby.Baby>().FirstOrDefault(b => b.babyIndex == i);
+        var baby = d.Engine.FindComponents<Babies.Baby>().FirstOrDefault(b => b.babyIndex == i);
         var part = baby?.Owner.FindDeep(zone);
         return part == null ? Vector2.Zero : TourDriver.TouchPointOf(part);
     });

@@ -611,7 +611,7 @@ public class MenuTests
         g.AwaitScene(scene);
         Assert.NotNull(g.Find("BackButton"));
         Assert.False(g.GM.disableClickOnScreen);
-        Assert.NotNull(g.Find("BabyHolder")!.GetComponentInChildren<Menu.Baby.Baby>());
+        Assert.NotNull(g.Find("BabyHolder")!.GetComponentInChildren<Babies.Baby>());
         g.GM.isFromToyRoom = fromToyRoom;
         g.TapButton("BackButton");
         g.AwaitScene(back);

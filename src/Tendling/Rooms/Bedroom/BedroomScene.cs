@@ -2,7 +2,7 @@ using System.Numerics;
 using Tendling.App;
 using Tendling.Audio;
 using Tendling.Common;
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 namespace Tendling.Rooms.Bedroom;

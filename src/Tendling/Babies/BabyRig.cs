@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tendling.Platform;
 
-namespace Tendling.Menu.Baby;
+namespace Tendling.Babies;
 
 public enum BabyGender { Girl, Boy }
 

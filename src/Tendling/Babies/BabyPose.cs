@@ -2,7 +2,7 @@ using System.Numerics;
 using Tendling.App;
 using Tendling.Platform;
 
-namespace Tendling.Menu.Baby;
+namespace Tendling.Babies;
 
 public enum BabyMouth { Smile, Open, O, Cry, None }
 

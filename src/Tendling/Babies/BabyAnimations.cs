@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Tendling.Platform;
-using static Tendling.Menu.Baby.BabyMotion;
+using static Tendling.Babies.BabyMotion;
 using Voice = Tendling.App.PlayAudio.AudioClips;
 
-namespace Tendling.Menu.Baby;
+namespace Tendling.Babies;
 
 /// <summary>Makes the clip of one animator state for a baby of the given pose (paths, rest values, gender).</summary>
 public delegate AnimationClip BabyClipMaker(BabyPose pose);

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Tendling.App;
 using Tendling.Platform;
 
-namespace Tendling.Menu.Baby;
+namespace Tendling.Babies;
 
 /// <summary>
 /// The four baby templates (carousel order: 0 and 2 girls, 1 and 3 boys) and the dress templates (by dress

@@ -1,7 +1,7 @@
 using Tendling.App;
 using Tendling.Platform;
 
-namespace Tendling.Menu.Baby;
+namespace Tendling.Babies;
 
 /// <summary>
 /// The component on every baby template: answers touches on its four body zones with a short animation
