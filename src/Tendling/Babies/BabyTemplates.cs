@@ -122,11 +122,7 @@ public static class BabyTemplates
             zones[z.Name] = o;
         }
 
-        SceneObject Field(string key)
-        {
-            var name = b.Fields[key].GetString()!;
-            return parts.TryGetValue(name, out var p) ? p : zones[name];
-        }
+        SceneObject Field(string name) => parts.TryGetValue(name, out var p) ? p : zones[name];
 
         root.AddComponent<Animator>(a => a.Controller = controller);
         var source = root.AddComponent<AudioSource>();
@@ -138,15 +134,15 @@ public static class BabyTemplates
         root.AddComponent<Baby>(baby =>
         {
             baby.babyIndex = b.Index;
-            baby.bib = Field("bib");
-            baby.blanket = Field("blanket");
-            baby.bedTimeCap = Field("bedTimeCap");
-            baby.rightLeg = Field("rightLeg");
-            baby.leftLeg = Field("leftLeg");
-            baby.diaper = Field("diaper");
-            baby.babyBodyCollider = Field("babyBodyCollider").GetComponent<BoxCollider>();
-            baby.allFoodCrumbs = b.Fields["allFoodCrumbs"].EnumerateArray()
-                .Select(e => parts[e.GetString()!].GetComponent<SpriteRenderer>()!).ToList();
+            baby.bib = Field(b.Fields.Bib);
+            baby.blanket = Field(b.Fields.Blanket);
+            baby.bedTimeCap = Field(b.Fields.BedTimeCap);
+            baby.rightLeg = Field(b.Fields.RightLeg);
+            baby.leftLeg = Field(b.Fields.LeftLeg);
+            baby.diaper = Field(b.Fields.Diaper);
+            baby.babyBodyCollider = Field(b.Fields.BabyBodyCollider).GetComponent<BoxCollider>();
+            baby.allFoodCrumbs = b.Fields.AllFoodCrumbs
+                .Select(name => parts[name].GetComponent<SpriteRenderer>()!).ToList();
         });
         return root;
     }
