@@ -77,10 +77,10 @@ public static class Program
 
         var engine = new Engine(seed: Environment.TickCount);
         engine.Log.Echo = Console.Error;
-        GameScenes.RegisterAll(engine);
+        SceneCatalogue.RegisterAll(engine);
         App.GameServices.InstallDesktop(engine, ads);
 
-        string start = scene ?? GameScenes.StartScene;
+        string start = scene ?? SceneCatalogue.StartScene;
         if (!engine.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"Tendling: no scene '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");

@@ -12,7 +12,7 @@ double stay = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCultu
 string a = args.Length > 2 ? args[2] : "Menu", b = args.Length > 3 ? args[3] : "Bedroom";
 
 var engine = new Engine(seed: 1);
-GameScenes.RegisterAll(engine);
+SceneCatalogue.RegisterAll(engine);
 Tendling.App.GameServices.InstallDesktop(engine);
 Tendling.App.DataHelper.PersistentDataPath = Path.Combine(Path.GetTempPath(), "tendling-switch-" + Environment.ProcessId);
 var director = new Switcher(switches, stay, a, b);

@@ -13,6 +13,16 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
 /// <summary>A press, drag or release delivered to the components of the object it began on.</summary>
 public readonly record struct PointerEvent(int FingerId, Vector2 ScreenPosition, Vector2 WorldPosition);
 
+/// <summary>
+/// A press that began this frame on the one road polling code takes: the primary button on the desktop
+/// (<see cref="FingerId"/> is <see cref="Mouse"/>), the first touch on phones, with its finger's id.
+/// </summary>
+public readonly record struct PointerPress(int FingerId, Vector2 Screen)
+{
+    public const int Mouse = -1;
+    public bool IsMouse => FingerId == Mouse;
+}
+
 /// <summary>What the backend reports once per frame.</summary>
 public struct RawInput
 {
@@ -67,6 +77,34 @@ public sealed class InputState
         return IsPointerOverUI();
     }
     public bool IsOverUI(Vector2 screen) => uiHitTest != null && uiHitTest(screen);
+
+    /// <summary>Whether that press lies over an interactive UI element (the mouse, or its finger).</summary>
+    public bool IsOverUI(in PointerPress press) => press.IsMouse ? IsPointerOverUI() : IsPointerOverUI(press.FingerId);
+
+    /// <summary>
+    /// The one input road: on the desktop the primary button going down this frame, on phones the first
+    /// touch beginning this frame, elsewhere nothing.
+    /// </summary>
+    public bool PressBegan(out PointerPress press)
+    {
+        press = default;
+        switch (Platform)
+        {
+            case RuntimePlatform.Desktop:
+                if (!PrimaryDown) return false;
+                press = new PointerPress(PointerPress.Mouse, PointerPosition);
+                return true;
+            case RuntimePlatform.Mobile:
+                if (_touches.Count == 0 || _touches[0].Phase != TouchPhase.Began) return false;
+                press = new PointerPress(_touches[0].FingerId, _touches[0].Position);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A press began this frame on the one road, wherever it was.</summary>
+    public bool PressBegan() => PressBegan(out _);
 
     internal void Apply(in RawInput raw)
     {

@@ -110,16 +110,7 @@ public sealed class GamesManager : Component
         if (sceneName != "Menu") ShowInterstitial();
     }
 
-    public static int LoadingPictureFor(string sceneName, int previous) => sceneName switch
-    {
-        "Dressroom" => 0,
-        "Piano" or "BalloonPop" or "SpaceAdventure" or "Toyroom" or "Guiter" => 1,
-        "Kitchen" => 2,
-        "Bathroom" => 3,
-        "CupCake" => 4,
-        "Bedroom" => 5,
-        _ => previous,
-    };
+    public static int LoadingPictureFor(string sceneName, int previous) => SceneCatalogue.LoadingPictureFor(sceneName, previous);
 
     private SceneObject? LoadingPictures() =>
         loadingCanvas != null && loadingCanvas.ChildCount > 0 ? loadingCanvas.GetChild(0) : null;

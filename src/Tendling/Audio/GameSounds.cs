@@ -62,7 +62,6 @@ public static class GameSounds
 
     private static readonly AudioClip[] PianoNotes;
     private static readonly AudioClip[] GuitarStrings;
-    private static readonly Dictionary<string, AudioClip> SceneMusic;
 
     internal static IReadOnlyList<SoundEntry> Entries => ClipMaker.Entries;
 
@@ -106,18 +105,6 @@ public static class GameSounds
         BalloonPopMusic = Music("music_balloonpop", RoomMusic.BalloonPop);
         SpaceAdventureMusic = Music("music_space", RoomMusic.SpaceAdventure);
         MerryGoRound = Music("music_merry_go_round", RoomMusic.MerryGoRound);
-        SceneMusic = new Dictionary<string, AudioClip>
-        {
-            ["Menu"] = MenuMusic,
-            ["Bathroom"] = BathroomMusic,
-            ["Bedroom"] = BedroomMusic,
-            ["Kitchen"] = KitchenMusic,
-            ["Dressroom"] = DressroomMusic,
-            ["Toyroom"] = ToyroomMusic,
-            ["CupCake"] = CupCakeMusic,
-            ["BalloonPop"] = BalloonPopMusic,
-            ["SpaceAdventure"] = SpaceAdventureMusic,
-        };
 
         BalloonPop = ClipMaker.OneShot("fx_balloon_pop", 0.3f, SoundDesigns.BalloonPop, peakDb: -4f);
         LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.12f, SoundDesigns.LampSwitch, peakDb: -6f);
@@ -176,7 +163,7 @@ public static class GameSounds
     public static AudioClip Effect(int index) => Effects[index];
 
     /// <summary>The looping music of a scene by its name ("Menu", "Bathroom", …), or null for scenes without music.</summary>
-    public static AudioClip? MusicFor(string sceneName) => SceneMusic.GetValueOrDefault(sceneName);
+    public static AudioClip? MusicFor(string sceneName) => SceneCatalogue.Find(sceneName)?.Music?.Invoke();
 
     /// <summary>Toy piano key <paramref name="index"/>: 0 is C4, counting every semitone up to 24, C6.</summary>
     public static AudioClip PianoNote(int index) => PianoNotes[index];

@@ -1,4 +1,5 @@
 using Tendling.App;
+using Tendling.Common;
 using Tendling.Platform;
 
 namespace Tendling.Babies;
@@ -57,12 +58,10 @@ public sealed class Baby : Component
     protected override void OnUpdate()
     {
         if (GamesManager.instance is { disableClickOnScreen: true }) return;
-        if (!PressBeganThisFrame(out var screen)) return;
-        var cam = Engine.MainCamera;
-        if (cam == null) return;
+        if (!TapInput.WentDown(Engine, out var world)) return;
 
         _hits.Clear();
-        Engine.Physics.HitsAtPoint(cam.ScreenToWorld(screen).AsVector2(), _hits);
+        Engine.Physics.HitsAtPoint(world, _hits);
         foreach (var hit in _hits)
         {
             var state = StateForTag(hit.Owner.Tag);
@@ -70,24 +69,6 @@ public sealed class Baby : Component
             // Each tagged hit replaces the last, so the last one in hit order wins.
             StopAllRoutines();
             StartRoutine(PlayAnimation(state), nameof(PlayAnimation));
-        }
-    }
-
-    private bool PressBeganThisFrame(out System.Numerics.Vector2 screen)
-    {
-        var input = Input;
-        screen = default;
-        switch (input.Platform)
-        {
-            case RuntimePlatform.Desktop:
-                screen = input.PointerPosition;
-                return input.PrimaryDown;
-            case RuntimePlatform.Mobile:
-                if (input.TouchCount == 0 || input.GetTouch(0).Phase != TouchPhase.Began) return false;
-                screen = input.GetTouch(0).Position;
-                return true;
-            default:
-                return false;
         }
     }
 

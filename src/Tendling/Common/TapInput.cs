@@ -4,42 +4,46 @@ using Tendling.Platform;
 namespace Tendling.Common;
 
 /// <summary>
-/// The polling branch the shared components use: on the desktop the primary button going down, on a
-/// phone the first touch beginning, elsewhere nothing.
+/// What the polling components make of the one input road (<see cref="InputState.PressBegan(out PointerPress)"/>):
+/// the press's point on the z = 0 plane through the main camera, and what lies under it.
 /// </summary>
-internal static class TapInput
+public static class TapInput
 {
     /// <summary>True when a press began this frame; <paramref name="world"/> is its point on the z = 0 plane.</summary>
-    public static bool WentDown(Engine engine, out Vector2 world)
+    public static bool WentDown(Engine engine, out Vector2 world) => WentDown(engine, out world, out _);
+
+    public static bool WentDown(Engine engine, out Vector2 world, out PointerPress press)
     {
         world = default;
-        var input = engine.Input;
-        Vector2 screen;
-        switch (input.Platform)
-        {
-            case RuntimePlatform.Desktop:
-                if (!input.PrimaryDown) return false;
-                screen = input.PointerPosition;
-                break;
-            case RuntimePlatform.Mobile:
-                if (input.TouchCount == 0 || input.GetTouch(0).Phase != TouchPhase.Began) return false;
-                screen = input.GetTouch(0).Position;
-                break;
-            default:
-                return false;
-        }
+        if (!engine.Input.PressBegan(out press)) return false;
         var cam = engine.MainCamera;
         if (cam == null || !cam.IsLive) return false;
-        var p = cam.ScreenToWorld(screen);
-        world = new Vector2(p.X, p.Y);
+        world = ToWorld(cam, press.Screen);
         return true;
     }
 
     /// <summary>A press began this frame, wherever it was.</summary>
-    public static bool WentDown(Engine engine) => engine.Input.Platform switch
+    public static bool WentDown(Engine engine) => engine.Input.PressBegan();
+
+    /// <summary>
+    /// A press began this frame on a collider: <paramref name="hit"/> is the first one under it in hit order;
+    /// <paramref name="overUI"/> says whether the finger was over a UI element, which most rooms ignore taps under.
+    /// </summary>
+    public static bool HitBegan(Engine engine, out SceneObject hit, out bool overUI)
     {
-        RuntimePlatform.Desktop => engine.Input.PrimaryDown,
-        RuntimePlatform.Mobile => engine.Input.TouchCount > 0 && engine.Input.GetTouch(0).Phase == TouchPhase.Began,
-        _ => false,
-    };
+        hit = null!;
+        overUI = false;
+        if (!WentDown(engine, out var world, out var press)) return false;
+        var collider = engine.Physics.OverlapPoint(world);
+        if (collider == null) return false;
+        hit = collider.Owner;
+        overUI = engine.Input.IsOverUI(press);
+        return true;
+    }
+
+    public static Vector2 ToWorld(Camera cam, Vector2 screen)
+    {
+        var p = cam.ScreenToWorld(screen);
+        return new Vector2(p.X, p.Y);
+    }
 }

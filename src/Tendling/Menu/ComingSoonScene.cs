@@ -12,35 +12,18 @@ namespace Tendling.Menu;
 /// </summary>
 public static class ComingSoonScene
 {
-    /// <summary>Every scene name the games manager loads, with the picture its stand-in shows.</summary>
-    public static readonly (string Scene, string Picture)[] Known =
-    {
-        ("Bathroom", "ui/room_bathroom.svg"), ("Bedroom", "ui/room_bedroom.svg"), ("Kitchen", "ui/room_kitchen.svg"),
-        ("Dressroom", "ui/room_dressup.svg"), ("Toyroom", "ui/room_toyroom.svg"), ("Piano", "menu/game_piano.svg"),
-        ("Guiter", "menu/game_guitar.svg"), ("BalloonPop", "menu/game_balloons.svg"),
-        ("SpaceAdventure", "menu/game_space.svg"), ("CupCake", "menu/game_cupcake.svg"),
-    };
+    /// <summary>Every name of the catalogue that has no scene of its own yet.</summary>
+    public static bool IsStandIn(string scene) => SceneCatalogue.Find(scene) is { IsStandIn: true };
 
-    private static readonly HashSet<string> MiniGames = new() { "Piano", "Guiter", "BalloonPop", "SpaceAdventure" };
-
-    /// <summary>Registers a stand-in for every known name that has no scene yet; call it after the real scenes.</summary>
-    public static void RegisterMissing(Engine engine)
-    {
-        foreach (var (scene, picture) in Known)
-            if (!engine.Scenes.Contains(scene)) engine.Scenes.Register(scene, e => Build(e, scene, picture));
-    }
-
-    public static bool IsStandIn(string scene) => Known.Any(k => k.Scene == scene);
-
-    private static void Build(Engine e, string scene, string picture)
+    public static void Build(Engine e, SceneEntry entry)
     {
         AppShell.EnsureBuilt(e);
         e.CreateObject("Main Camera").AddComponent<Camera>();
         CoverView.Create(e, "ComingSoonBackground", "menu/menu_background.svg");
         var controller = e.CreateObject("ComingSoon").AddComponent<ComingSoon>(c =>
         {
-            c.sceneName = scene;
-            c.backScene = MiniGames.Contains(scene) ? null : "Menu";
+            c.sceneName = entry.Name;
+            c.backScene = entry.BackTo;
         });
 
         var canvas = Ui.Canvas(e, "Canvas", 0);
@@ -54,7 +37,7 @@ public static class ComingSoonScene
         });
         controller.babyHolder = e.CreateObject("BabyHolder", stage);
 
-        Ui.Image(canvas, "RoomPicture", picture, new Vector2(380, 60), new Vector2(420, 420));
+        Ui.Image(canvas, "RoomPicture", entry.Picture ?? "ui/icon_back.svg", new Vector2(380, 60), new Vector2(420, 420));
         var dots = Ui.Rect(canvas, "Soon", new Vector2(380, -230), new Vector2(300, 60));
         for (int i = 0; i < 3; i++)
         {
@@ -97,7 +80,7 @@ public sealed class ComingSoon : Component
         }
     }
 
-    public string BackTarget => backScene ?? (GamesManager.instance is { isFromToyRoom: true } ? "Toyroom" : "Menu");
+    public string BackTarget => backScene ?? SceneCatalogue.BackTarget(sceneName);
 
     public void BackButtonClick()
     {

@@ -21,13 +21,7 @@ public static class MainMenuScene
 
     /// <summary>The room buttons, left to right: object name, scene name, picture.</summary>
     public static readonly (string Button, string Scene, string Svg)[] Rooms =
-    {
-        ("BathroomButton", "Bathroom", "ui/room_bathroom.svg"),
-        ("KitchenButton", "Kitchen", "ui/room_kitchen.svg"),
-        ("BedroomButton", "Bedroom", "ui/room_bedroom.svg"),
-        ("DressroomButton", "Dressroom", "ui/room_dressup.svg"),
-        ("ToyroomButton", "Toyroom", "ui/room_toyroom.svg"),
-    };
+        SceneCatalogue.MenuRooms.Select(r => (r.MenuButton!, r.Name, r.Picture!)).ToArray();
 
     /// <summary>The main menu's mini-game list by number (see <see cref="MenuManager.LoadGame"/>).</summary>
     public static readonly (string Button, string Svg)[] MiniGameButtons =

@@ -130,7 +130,7 @@ public class DesktopLogicTests
     public void Sandbox_buttons_chime_count_and_mute_the_tune()
     {
         var host = new HeadlessHost(new Platform.Engine(art: new ArtLibrary(ArtLibrary.DefaultRoot())), 1280, 720);
-        GameScenes.RegisterAll(host.Engine);
+        SceneCatalogue.RegisterAll(host.Engine);
         host.LoadScene(SandboxScene.Name);
         var button = host.Require("chimeButton");
 

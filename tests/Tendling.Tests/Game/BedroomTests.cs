@@ -27,7 +27,7 @@ public sealed class BedroomGame : HeadlessHost
         var ads = new FakeAds();
         Engine.Services.Set<IMobileAds>(ads);
         Engine.Services.Set<ISecondAdNetwork>(ads);
-        GameScenes.RegisterAll(Engine);
+        SceneCatalogue.RegisterAll(Engine);
         Engine.Scenes.Register("First", e =>
         {
             AppShell.Build(e);

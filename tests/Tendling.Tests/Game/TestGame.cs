@@ -76,7 +76,7 @@ public sealed class TestGame : HeadlessHost
         Engine.Services.Set<INetworkReachability>(Network);
         Engine.Services.Set<IShareSheet>(Share);
         Engine.Services.Set<IPushMessaging>(new LocalPushMessaging());
-        GameScenes.RegisterAll(Engine);
+        SceneCatalogue.RegisterAll(Engine);
     }
 
     /// <summary>Starts the game in <paramref name="scene"/> (the first scene by default) and lets it settle.</summary>

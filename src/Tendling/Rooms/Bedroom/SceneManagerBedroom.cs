@@ -11,7 +11,7 @@ namespace Tendling.Rooms.Bedroom;
 /// hand at the first switch still wrong; when all are right the baby sleeps, dreams twice and wakes up
 /// in the morning, and everything starts again. Undoing a switch during the sleep wakes it.
 /// </summary>
-public sealed class SceneManagerBedroom : Component
+public sealed class SceneManagerBedroom : RoomController
 {
     public static SceneManagerBedroom? instance;
 
@@ -76,6 +76,8 @@ public sealed class SceneManagerBedroom : Component
 
     private AudioSource? MerryGoRoundMusic => playCapAnimator.GetComponent<AudioSource>();
 
+    public override string SceneName => BedroomScene.Name;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnDestroyed()
@@ -85,13 +87,13 @@ public sealed class SceneManagerBedroom : Component
 
     protected override void OnEnabled()
     {
-        SoundManager.instance?.PlayBackgroundMusic(bgMusic, true);
+        PlayMusic(bgMusic);
         RandomDayNightSetupOnStart();
         InstantiateAndSetupBaby();
         var index = GamesManager.instance?.babyIndex ?? 0;
         photoFrame.Sprite = allPhotoFrame[index];
         iFlow = StartRoutine(Flow(true), nameof(Flow));
-        GamesManager.instance?.ShowBanner();
+        ShowBanner();
     }
 
     private void RandomDayNightSetupOnStart()
@@ -112,12 +114,11 @@ public sealed class SceneManagerBedroom : Component
 
     private void InstantiateAndSetupBaby()
     {
-        var gm = GamesManager.instance!;
-        var copy = Engine.Instantiate(gm.allBaby[gm.babyIndex], babyContainer);
-        babyAnimator = copy.GetComponent<Animator>()!;
+        // The bedroom never drives a dress: the baby lies under the blanket.
+        baby = SeatBaby(babyContainer, withDress: false);
+        babyAnimator = baby.BabyAnimator!;
         babyAnimator.Play(BedroomBabyStates.Idle);
         babyAnimator.Enabled = false;
-        baby = copy.GetComponent<Baby>()!;
         baby.bedTimeCap?.SetActive(true);
         baby.blanket?.SetActive(true);
         babyAnimator.Enabled = true;
@@ -127,36 +128,8 @@ public sealed class SceneManagerBedroom : Component
 
     protected override void OnUpdate()
     {
-        if (!PressBegan(out var screen, out int finger)) return;
-        var cam = Engine.MainCamera;
-        if (cam == null) return;
-        var world = cam.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
-        if (hit == null) return;
-        Log.Write(hit.Owner.Name);
-        bool overUI = finger < 0 ? Input.IsPointerOverUI() : Input.IsPointerOverUI(finger);
-        if (!overUI) CurrentClickedGameObject(hit.Owner);
-    }
-
-    /// <summary>The mouse branch on the desktop, the first touch on phones; finger is -1 for the mouse.</summary>
-    private bool PressBegan(out Vector2 screen, out int finger)
-    {
-        screen = default;
-        finger = -1;
-        switch (Input.Platform)
-        {
-            case RuntimePlatform.Desktop:
-                screen = Input.PointerPosition;
-                return Input.PrimaryDown;
-            case RuntimePlatform.Mobile:
-                if (Input.TouchCount == 0 || Input.GetTouch(0).Phase != TouchPhase.Began) return false;
-                var t = Input.GetTouch(0);
-                screen = t.Position;
-                finger = t.FingerId;
-                return true;
-            default:
-                return false;
-        }
+        // The bedroom's taps do not consult the click guard, which it leaves up.
+        if (Tapped(out var hit)) CurrentClickedGameObject(hit);
     }
 
     private void CurrentClickedGameObject(SceneObject clickedObject)
@@ -273,8 +246,6 @@ public sealed class SceneManagerBedroom : Component
             obj.RotateLocalTo(-25f, 0.6f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
                 obj.RotateLocalTo(0f, 0.3f).SetEase(Ease.Linear)));
     }
-
-    private static void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
 
     /// <summary>Sleep if every switch that counts is set, else a sleepy "not yet".</summary>
     private void SleepAttempt()
@@ -433,14 +404,6 @@ public sealed class SceneManagerBedroom : Component
         playCapAnimator.Play(MerryGoRoundIdle);
         isSleeping = false;
         sleepzzz.SetActive(false);
-    }
-
-    // ---------- buttons ----------
-
-    public void BackButtonClick()
-    {
-        SoundManager.instance?.PlayButtonSound();
-        GamesManager.instance?.LoadScene("Menu");
     }
 
     /// <summary>Shows the hand where it last pointed (nothing in the scene calls it).</summary>
