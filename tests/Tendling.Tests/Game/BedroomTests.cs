@@ -8,59 +8,23 @@ using States = Tendling.Rooms.Bedroom.BedroomBabyStates;
 
 namespace Tendling.Tests.Game;
 
-/// <summary>
-/// The bedroom in the headless host. A first scene builds the app shell (as the game's first scene does),
-/// picks the baby and leaves the click guard up as a scene load does; then the bedroom opens with day or
-/// night fixed by the random draw. Times are measured from the moment the bedroom opened.
-/// </summary>
-public sealed class BedroomGame : HeadlessHost
+/// <summary>The bedroom on the room fixture, with day or night fixed by the random draw.</summary>
+public sealed class BedroomGame : RoomGame
 {
     public const int Blanket = 0, Lamp = 1, MerryGoRound = 2, Curtain = 3;
 
-    private readonly TempDataFolder _data = new();
-    public double OpenedAt { get; private set; }
-
-    private BedroomGame(int width, int height) : base(new Platform.Engine(seed: 5), width, height)
-    {
-        GameStatics.Reset();
-        DataHelper.PersistentDataPath = _data.Path;
-        var ads = new FakeAds();
-        Engine.Services.Set<IMobileAds>(ads);
-        Engine.Services.Set<ISecondAdNetwork>(ads);
-        SceneCatalogue.RegisterAll(Engine);
-        Engine.Scenes.Register("First", e =>
-        {
-            AppShell.Build(e);
-            e.CreateObject("Main Camera").AddComponent<Camera>();
-        });
-    }
+    private BedroomGame(int width, int height) : base(width, height) { }
 
     public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080)
     {
         var g = new BedroomGame(width, height);
-        g.Engine.LoadSceneNow("First");
-        g.Frame();
-        g.GM.babyIndex = babyIndex;
-        g.GM.disableClickOnScreen = true;
         // The bedroom draws 0..9 once: even is day, odd is night.
-        g.Engine.Random.Script(night ? 0.15 : 0.05);
-        g.Engine.LoadSceneNow(BedroomScene.Name);
-        g.OpenedAt = g.Now;
-        g.Frame();
+        g.OpenRoom(BedroomScene.Name, babyIndex, -1, new[] { night ? 0.15 : 0.05 });
         return g;
     }
 
-    public GamesManager GM => GamesManager.instance!;
-    public SoundManager Sound => SoundManager.instance!;
     public SceneManagerBedroom Room => SceneManagerBedroom.instance!;
     public string BabyState => Room.babyAnimator.CurrentStateName;
-
-    /// <summary>Runs frames until <paramref name="seconds"/> have passed since <paramref name="from"/> (the opening by default).</summary>
-    public void AdvanceTo(double seconds, double? from = null)
-    {
-        double at = (from ?? OpenedAt) + seconds;
-        while (Now < at - 1e-6) Frame();
-    }
 
     /// <summary>Taps where the hand would point for that switch.</summary>
     public void TapSwitch(int flowIndex)
@@ -72,20 +36,6 @@ public sealed class BedroomGame : HeadlessHost
     public void TapSwitches(params int[] switches)
     {
         foreach (var s in switches) TapSwitch(s);
-    }
-
-    /// <summary>Effect indices started on the sound manager's effect source since <paramref name="since"/>.</summary>
-    public List<int> EffectsSince(double since) =>
-        Sounds.Where(s => s.At >= since - 1e-6 && s.Source == Sound.asForAnySFX).Select(s => Sound.sfxSound.IndexOf(s.Clip)).ToList();
-
-    public bool Shown(string name) => Require(name).ActiveInHierarchy;
-    public float Alpha(string name) => Require(name).GetComponent<SpriteRenderer>()!.Alpha;
-    public Color Tint(string name) => Require(name).GetComponent<SpriteRenderer>()!.Color;
-
-    public override void Dispose()
-    {
-        GameStatics.Reset();
-        _data.Dispose();
     }
 }
 
