@@ -32,7 +32,6 @@ public static class AppShell
         {
             g.loadingCanvas = loading;
             g.allBaby = babies.Babies.ToList();
-            g.selectedDressIds = new List<int> { -1, -1, -1, -1 };
             g.babyIndex = 0;
         });
         gm.AddComponent<MobileAdsIntegration>();

@@ -50,7 +50,7 @@ public static class DataHelper
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log($"Saving {FileName} failed: {ex.Message}");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -59,7 +59,7 @@ public static class DataHelper
         Log(PersistentDataPath);
         var fresh = new GameData();
         // A temporary file left by a crash mid-save is never the record.
-        try { var tmp = FilePath + TempSuffix; if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { File.Delete(FilePath + TempSuffix); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (!File.Exists(FilePath)) return fresh;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(FilePath); }
@@ -141,7 +141,7 @@ public static class DataHelper
         // (Format 1 is the first; a change to the fields adds a reader here and bumps Version.)
         if (version != Version) return null;
         int len = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6));
-        if (len < 0 || HeaderSize + len + 4 != bytes.Length) return null;
+        if (HeaderSize + len + 4 != bytes.Length) return null; // also refuses a negative length
         var payload = bytes.AsSpan(HeaderSize, len);
         if (Crc32(payload) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(HeaderSize + len))) return null;
         try

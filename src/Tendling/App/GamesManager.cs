@@ -17,7 +17,6 @@ public sealed class GamesManager : Component
     public Component? inhouseAds;
     public bool isInHouseAdReady;
     private MobileAdsIntegration? mobileAds;
-    public string secondBannerId = "tendling_banner";
     public string secondInterstitial = "tendling_interstitial";
     public SceneObject? loadingCanvas;
     public SceneObject? gamesMenuCanvas;
@@ -115,12 +114,6 @@ public sealed class GamesManager : Component
     private SceneObject? LoadingPictures() =>
         loadingCanvas != null && loadingCanvas.ChildCount > 0 ? loadingCanvas.GetChild(0) : null;
 
-    public IEnumerator<Wait> EnableClickOnScreen(float delay)
-    {
-        yield return Wait.ForSeconds(delay);
-        if (instance != null) instance.disableClickOnScreen = false;
-    }
-
     public void DisableOtherLoading()
     {
         var pictures = LoadingPictures();
@@ -183,20 +176,6 @@ public sealed class GamesManager : Component
         mobileAds?.ShowBanner();
     }
 
-    public void ShowSecondBanner() => StartRoutine(SecondBannerRoutine(), "ShowSecondBanner");
-
-    private IEnumerator<Wait> SecondBannerRoutine()
-    {
-        var net = Engine.Services.Get<ISecondAdNetwork>();
-        if (net == null) yield break;
-        net.LoadBanner(secondBannerId);
-        while (!net.IsReady(secondBannerId)) yield return Wait.ForSeconds(0.5f);
-        Log.Write("Second network banner ready");
-        Log.Write("Showing second network banner");
-        net.SetBannerPosition(BannerPosition.Bottom);
-        net.ShowBanner(secondBannerId);
-    }
-
     public void ShowSecondAd()
     {
         var net = Engine.Services.Get<ISecondAdNetwork>();
@@ -234,7 +213,6 @@ public sealed class MobileAdsIntegration : Component
         var sdk = Sdk;
         if (sdk == null) return;
         bannerView = sdk.CreateBanner(AppSettings.BannerUnitId, BannerPosition.Bottom);
-        bannerView.FailedToLoad += _ => { };
         bannerView.Load();
     }
 

@@ -101,6 +101,9 @@ public class DataHelperTests
             { "length says more", b => { var c = (byte[])b.Clone(); c[6]++; return c; } },
             { "length negative", b => { var c = (byte[])b.Clone(); c[9] = 0x80; return c; } },
         };
+        // Intact frames (length and checksum agree) whose fields run short or one byte long.
+        cases.Add("fields short", _ => Convert.FromHexString("544E444C01001C0000002C010000000101000102000000FEFFFFFF010870726F6D6F5FC3A900927D5FBE"));
+        cases.Add("fields long", _ => Convert.FromHexString("544E444C01001E0000002C010000000101000102000000FEFFFFFF010870726F6D6F5FC3A9000100F8780135"));
         // Cut inside the 10-byte header (magic, version, length) and just past it.
         foreach (int n in new[] { 1, 3, 4, 5, 6, 9, 10, 13 })
             cases.Add($"cut after {n} bytes", b => b[..n]);
@@ -154,6 +157,16 @@ public class DataHelperTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg.Length == 0 ? null : oldXdg);
             Environment.SetEnvironmentVariable("HOME", oldHome.Length == 0 ? null : oldHome);
         }
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_crash_mid_save_is_not_read_and_is_cleared_away()
+    {
+        using var dir = new TempDataFolder();
+        DataHelper.Save(new GameData { timesPlayed = 8 });
+        File.WriteAllBytes(dir.File + ".tmp", new byte[] { 1, 2 });
+        Assert.Equal(8, DataHelper.Load().timesPlayed);
+        Assert.Equal(new[] { DataHelper.FileName }, Directory.GetFiles(dir.Path).Select(System.IO.Path.GetFileName));
     }
 
     [Fact]

@@ -162,9 +162,12 @@ public class AppShellTests
     {
         using var g = TestGame.Start();
         RegisterEmpty(g, "Kitchen");
+        g.Remote.Push("SomeOtherKey", true);
+        Assert.False(GamesManager.enableRemoteSettingInterstitialFilter); // an update without the key: no filter
         g.Remote.Push("TendlingInterstitialFilter", filter);
         Assert.Equal(filter, GamesManager.enableRemoteSettingInterstitialFilter);
         if (adsKnown) g.GM.HideBanner(); // a banner operation makes the ad component known, as every load does
+        g.Ads.SecondReady = true; // the fallback network would fill any show that finds no interstitial loaded
         foreach (bool expected in shownAfterEachPress)
         {
             int before = g.Ads.InterstitialShows;
@@ -178,6 +181,7 @@ public class AppShellTests
             g.AwaitScene("Menu");
             Assert.Equal(expected, g.Ads.InterstitialShows == before + 1); // Menu never shows one
         }
+        Assert.Equal(0, g.Ads.SecondShows);
     }
 
     [Fact]
@@ -193,7 +197,7 @@ public class AppShellTests
         Assert.Equal(0, g.Ads.SecondShows);
         g.Ads.SecondReady = true;
         GamesManager.instance!.ShowInterstitial();
-        Assert.Equal(1, g.Ads.SecondShows);
+        Assert.Equal(new[] { "tendling_interstitial" }, g.Ads.SecondPlacementsShown);
     }
 
     [Fact]
@@ -204,6 +208,7 @@ public class AppShellTests
         var sound = g.Sound;
         var ads = (g.Ads.MobileInits, g.Ads.InterstitialRequests, g.Ads.SecondInits);
         Assert.Equal((1, 1, 1), ads);
+        Assert.False(g.Ads.SecondTestMode); // real ads, not the network's test ads
         gm.babyIndex = 2;
         gm.selectedDressIds[2] = 1;
         gm.gameData.balloonSize = 3;

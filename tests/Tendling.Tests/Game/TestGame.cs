@@ -14,6 +14,8 @@ public sealed class FakeAds : IMobileAds, ISecondAdNetwork
     public int MobileInits, InterstitialRequests, InterstitialShows, SecondShows, BannerShows, BannerHides, SecondInits, BannerLoads;
     /// <summary>A banner is on screen: shown after it was loaded, and not hidden since (an unloaded one shows nothing).</summary>
     public bool BannerShown;
+    public List<string> SecondPlacementsShown { get; } = new();
+    public bool? SecondTestMode;
 
     public void Initialize(string appId) => MobileInits++;
     public IInterstitialAd CreateInterstitial(string unitId) { InterstitialRequests++; return new Interstitial(this); }
@@ -37,13 +39,13 @@ public sealed class FakeAds : IMobileAds, ISecondAdNetwork
         public void Hide() { ads.BannerShown = false; ads.BannerHides++; }
     }
 
-    public void Initialize(string gameId, bool testMode) => SecondInits++;
+    public void Initialize(string gameId, bool testMode) { SecondInits++; SecondTestMode = testMode; }
     public void LoadBanner(string placementId) { }
     public bool IsReady(string placementId) => SecondReady;
     public void SetBannerPosition(BannerPosition position) { }
     public void ShowBanner(string placementId) { }
     public void HideBanner() { }
-    public void Show(string placementId) => SecondShows++;
+    public void Show(string placementId) { SecondShows++; SecondPlacementsShown.Add(placementId); }
 }
 
 /// <summary>
