@@ -57,6 +57,9 @@ for f in "${files[@]}"; do
 done
 
 status=0
+work=""
+trap '[ -z "$work" ] || rm -rf "$work"' EXIT
+trap 'exit 130' INT TERM
 for proj in "${!byproj[@]}"; do
     work=$(mktemp -d /tmp/tendling-mutate.XXXXXX)
     tar --exclude=./.git --exclude='*/bin' --exclude='*/obj' --exclude=./out -cf - . | tar -xf - -C "$work"
