@@ -36,6 +36,7 @@ public static class AppShell
         });
         gm.AddComponent<MobileAdsIntegration>();
         gm.AddComponent<WindowCloseGate>();
+        gm.AddComponent<BackKey>();
         AdInHouse.AddTo(gm, games);
         if (first) games.gamesMenuCanvas = GameMenuPopup.Build(e, gm);
 

@@ -268,6 +268,25 @@ public class MenuTests
         Assert.False(g.Engine.CloseDeferred);
     }
 
+    [Fact]
+    public void Escape_in_a_room_presses_its_back_button_and_does_nothing_while_that_button_takes_no_touches()
+    {
+        using var data = new TempDataFolder();
+        using var g = MenuRuns.Playing(data);
+        g.GM.LoadScene("Bedroom");
+        g.AwaitScene("Bedroom");
+        var back = g.Require(BackKey.ButtonName).GetComponent<Button>()!;
+
+        back.Interactable = false;
+        g.PressBack();
+        g.Advance(3f);
+        Assert.Equal("Bedroom", g.Engine.ActiveScene);
+
+        back.Interactable = true;
+        g.PressBack();
+        g.AwaitScene("Menu");
+    }
+
     // ---------- settings ----------
 
     [Fact]
