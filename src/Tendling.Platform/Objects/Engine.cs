@@ -60,7 +60,10 @@ public sealed class Engine
         UI = new UiSystem(this);
         Scenes = new SceneRegistry();
         Art = art ?? new ArtLibrary(ArtLibrary.DefaultRoot());
+        _artProblem = p => Log.Error(p);
     }
+
+    private readonly Action<string> _artProblem;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -633,6 +636,7 @@ public sealed class Engine
         foreach (var r in _roots) Collect(r, _frameComponents);
 
         CloseDeferred = false;
+        Art.TakeProblems(_artProblem);
         Input.Apply(raw);
         UI.Tick();
 

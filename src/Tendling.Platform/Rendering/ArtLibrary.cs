@@ -37,22 +37,49 @@ public sealed partial class ArtLibrary
     public (float W, float H) SizeOf(string path)
     {
         if (_sizes.TryGetValue(path, out var size)) return size;
-        size = ReadSvgSize(System.IO.Path.Combine(Root, path));
+        var (w, h, problem) = ReadSvg(System.IO.Path.Combine(Root, path));
+        if (problem != null) ReportProblem(path, problem + "; it shows as nothing");
+        size = (w, h);
         _sizes[path] = size;
         return size;
     }
 
-    /// <summary>
-    /// Reads only the root element: the viewBox, else width/height. A missing or unreadable file, or a size that
-    /// is not a sensible positive number, is 100 × 100: a broken picture shows as blank rather than failing a scene.
-    /// </summary>
+    // Damaged or missing art is said once per file, from whatever thread finds it; the engine logs it as an error
+    // on its own thread (the tour and CI fail on it) while the scene goes on without that picture.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _problems = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _reported = new();
+
+    internal void ReportProblem(string path, string problem)
+    {
+        if (_reported.TryAdd(path, 0)) _problems.Enqueue($"art: {path} {problem}");
+    }
+
+    /// <summary>Hands each problem found since the last call to <paramref name="report"/>, once.</summary>
+    public void TakeProblems(Action<string> report)
+    {
+        while (_problems.TryDequeue(out var p)) report(p);
+    }
+
     internal static (float W, float H) ReadSvgSize(string file)
     {
+        var (w, h, _) = ReadSvg(file);
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Reads only the root element: the viewBox, else width/height. A missing or unreadable file, or a size that
+    /// is not a sensible positive number, is 100 × 100 with the reason: a broken picture shows as blank rather
+    /// than failing a scene.
+    /// </summary>
+    private static (float W, float H, string? Problem) ReadSvg(string file)
+    {
         const float fallback = 100f;
-        static float Sane(float v) => float.IsFinite(v) && v > 0 && v <= 16384 ? v : fallback;
+        static bool Sane(float v) => float.IsFinite(v) && v > 0 && v <= 16384;
+        (float, float, string?) Sized(float w, float h) =>
+            Sane(w) && Sane(h) ? (w, h, null) : (Sane(w) ? w : fallback, Sane(h) ? h : fallback, "has no sensible size");
         try
         {
-            if (!File.Exists(file)) return (fallback, fallback);
+            if (!File.Exists(file)) return (fallback, fallback, "is missing");
             using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             while (reader.Read())
             {
@@ -63,14 +90,17 @@ public sealed partial class ArtLibrary
                     var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length == 4 && float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out var w)
                         && float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out var h))
-                        return (Sane(w), Sane(h));
+                        return Sized(w, h);
                 }
                 float.TryParse(reader.GetAttribute("width")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var ww);
                 float.TryParse(reader.GetAttribute("height")?.TrimEnd('p', 'x'), System.Globalization.CultureInfo.InvariantCulture, out var hh);
-                return (Sane(ww), Sane(hh));
+                return Sized(ww, hh);
             }
+            return (fallback, fallback, "is empty");
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException) { }
-        return (fallback, fallback);
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            return (fallback, fallback, "is damaged (" + e.Message + ")");
+        }
     }
 }

@@ -97,6 +97,7 @@ public sealed partial class ArtLibrary
         // An entry of another size is damaged (or from a different reading of the file): make it again.
         if (DiskCache != null && DiskCache.TryLoad(key, out var cached)
             && (cached.Width, cached.Height) == RasterSize(src.Width, src.Height, scale)) return cached;
+        if (src.Picture == null) ReportProblem(svgPath, "could not be drawn (not a picture Skia can read); it shows as nothing");
         var image = Render(src, scale, SKAlphaType.Premul);
         Interlocked.Increment(ref _rasterized);
         DiskCache?.Store(key, image);

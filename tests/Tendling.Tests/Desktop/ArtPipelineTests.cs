@@ -101,6 +101,30 @@ public sealed class ArtPipelineTests : IDisposable
         Assert.True(img.Width >= 1 && img.Height >= 1 && img.Width <= 4096 && img.Height <= 4096);
         lib.Outline(sprite);
         lib.ReadPixels(sprite, 0.5f);
+        var problems = new List<string>();
+        lib.TakeProblems(problems.Add);
+        Assert.Contains("broken.svg", Assert.Single(problems));
+    }
+
+    [Fact]
+    public void A_scene_with_a_damaged_or_missing_picture_still_builds_and_logs_one_error_naming_each_file()
+    {
+        Svg("good.svg", HalfRedSquare);
+        File.WriteAllText(Path.Combine(ArtDir, "damaged.svg"), "<svg <<<");
+        var host = new Tendling.Platform.Headless.HeadlessHost(new Tendling.Platform.Engine(art: Library(cache: false)));
+        host.Engine.Scenes.Register("Room", e =>
+        {
+            e.CreateObject("Main Camera").AddComponent<Camera>();
+            foreach (var name in new[] { "good.svg", "damaged.svg", "missing.svg", "damaged.svg" })
+                e.CreateObject(name).AddComponent<SpriteRenderer>(r => r.Sprite = e.Art.Sprite(name));
+        });
+        host.LoadScene("Room");
+        host.Frame(3);
+        Assert.Equal("Room", host.Engine.ActiveScene);
+        Assert.Equal(4, host.Engine.FindComponents<SpriteRenderer>().Count);
+        Assert.Equal(2, host.Engine.Log.ErrorCount);
+        Assert.Contains(host.Log, l => l.Contains("damaged.svg"));
+        Assert.Contains(host.Log, l => l.Contains("missing.svg is missing"));
     }
 
     [Fact]
