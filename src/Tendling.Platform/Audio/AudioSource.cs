@@ -8,6 +8,10 @@ public sealed class AudioSource : Component
     public float Volume = 1f;
     public float Pitch = 1f;
     public bool PlayOnEnable;
+    /// <summary>The mix level this source plays on (the background music's own, or the effects' and voices').</summary>
+    public AudioBus Bus = AudioBus.Effects;
+    /// <summary>While this source sounds the music bus steps down to this share of its level (1: not at all).</summary>
+    public float MusicDuck = 1f;
 
     internal double startedAt;
     internal bool playing;

@@ -1,4 +1,5 @@
 using Tendling.Platform;
+using Tendling.Audio;
 
 namespace Tendling.App;
 
@@ -38,6 +39,11 @@ public sealed class SoundManager : Component
         asForButtons = sources[0];
         asForBackground = sources[1];
         asForAnySFX = sources[2];
+        // Music sits on its own level under the effects and voices.
+        asForBackground.Bus = AudioBus.Music;
+        Engine.Audio.SetBusVolume(AudioBus.Music, SoundMix.MusicBusLevel);
+        Engine.Audio.SetBusVolume(AudioBus.Effects, SoundMix.EffectBusLevel);
+        Engine.Audio.SetBusVolume(AudioBus.Voice, SoundMix.VoiceBusLevel);
     }
 
     protected override void OnDestroyed()

@@ -10,17 +10,31 @@ internal sealed record SoundEntry(AudioClip Clip, SoundKind Kind, bool Loops);
 
 /// <summary>
 /// Builds the catalogue's clips: each knows its exact length at once and makes its samples on first use.
-/// Levels are set here, in one place: effects peak a little higher than music, nothing reaches -3 dBFS.
+/// Every clip is levelled here by loudness (LUFS), not by peak, so a short tap and a held tone sound
+/// equally loud: effects, prop sounds and the click to one level, notes a little under it, music to its
+/// own level, which the mix then sets well under the rest (<see cref="MusicBusLevel"/>).
 /// </summary>
 internal static class ClipMaker
 {
-    public const float EffectPeakDb = -3.5f;
-    public const float ClickPeakDb = -5f;
+    /// <summary>Effects, prop sounds and the button click.</summary>
+    public const float EffectLufs = -20f;
+    /// <summary>Single notes of the piano and guitar: several fingers may sound at once.</summary>
+    public const float NoteLufs = -22f;
+    /// <summary>Music, before the mix sets it under the effects.</summary>
+    public const float MusicLufs = -21f;
+    /// <summary>The babies' voices (their files are levelled to this by tools/sound-check).</summary>
+    public const float VoiceLufs = -19f;
+
+    /// <summary>The music's level in the mix: 8 dB under the clips as made.</summary>
+    public const float MusicBusLevel = 0.4f;
+
+    // The loudest a sample of each kind may be; the limiter on the sum takes care of overlaps.
+    public const float EffectPeakDb = -3.2f;
+    public const float ClickPeakDb = EffectPeakDb;
     public const float MusicPeakDb = -7f;
-    /// <summary>Music is levelled by loudness, but never past <see cref="MusicPeakDb"/>.</summary>
-    public const float MusicRmsDb = -21f;
-    /// <summary>Instrument notes leave room for several fingers at once.</summary>
     public const float NotePeakDb = -7f;
+    /// <summary>How much of a sharp sound's peaks may be rounded off to reach its loudness.</summary>
+    public const float MaxLimitDb = 8f;
 
     private static readonly List<SoundEntry> Made = new();
 
@@ -34,18 +48,22 @@ internal static class ClipMaker
 
     private static float LengthOf(int samples) => samples / (float)Mix.Rate;
 
-    /// <summary>A sound that plays once: drawn into a buffer of exactly its length, with a short fade at the end.</summary>
+    /// <summary>
+    /// A sound that plays once: drawn into a buffer of exactly its length, with a short fade at the end.
+    /// <paramref name="peakDb"/> is kept for older callers: it no longer sets the level, but moves the clip
+    /// up or down by as much as it differs from the kind's usual peak (at most 3 LU either way).
+    /// </summary>
     public static AudioClip OneShot(string name, float seconds, Action<Mix> draw, SoundKind kind = SoundKind.Effect, float? peakDb = null)
     {
         int n = Mix.SamplesFor(seconds);
-        float peak = peakDb ?? DefaultPeak(kind);
+        float offset = OffsetFor(kind, peakDb);
         var clip = new AudioClip(name, LengthOf(n), () =>
         {
             var mix = new Mix(n);
             draw(mix);
             mix.HighPass(25f);
             mix.FadeOut(MathF.Min(0.08f, seconds * 0.1f));
-            Level(mix, kind, peak);
+            Level(mix.Samples, kind, offset, limit: true);
             return mix.Samples;
         });
         return Register(clip, kind, false);
@@ -64,7 +82,7 @@ internal static class ClipMaker
             var mix = new Mix(n + extra);
             draw(mix);
             var samples = mix.WrapLoop(n);
-            Level(samples, kind, DefaultPeak(kind));
+            Level(samples, kind, 0f, limit: false);
             return samples;
         });
         return Register(clip, kind, true);
@@ -75,52 +93,37 @@ internal static class ClipMaker
     {
         int n = Mix.SamplesFor(seconds);
         int f = Mix.SamplesFor(fade);
-        float peak = peakDb ?? EffectPeakDb;
+        float offset = OffsetFor(SoundKind.Effect, peakDb);
         var clip = new AudioClip(name, LengthOf(n), () =>
         {
             var mix = new Mix(n + f);
             draw(mix);
             mix.HighPass(25f);
             var samples = mix.CrossfadeLoop(n, f);
-            Scale(samples, Mix.DbToGain(peak) / PeakOf(samples));
+            // A limiter's gain would not join up at the seam, so loops are only scaled.
+            Level(samples, SoundKind.Effect, offset, limit: false);
             return samples;
         });
         return Register(clip, SoundKind.Effect, true);
     }
 
-    private static float DefaultPeak(SoundKind kind) => kind switch
+    public static float TargetLufs(SoundKind kind) => kind switch
+    {
+        SoundKind.Music => MusicLufs,
+        SoundKind.Note => NoteLufs,
+        _ => EffectLufs,
+    };
+
+    public static float CeilingDb(SoundKind kind) => kind switch
     {
         SoundKind.Music => MusicPeakDb,
         SoundKind.Note => NotePeakDb,
         _ => EffectPeakDb,
     };
 
-    private static void Level(Mix mix, SoundKind kind, float peakDb) => Level(mix.Samples, kind, peakDb);
+    private static float OffsetFor(SoundKind kind, float? peakDb) =>
+        peakDb is { } p && float.IsFinite(p) ? Math.Clamp(p - CeilingDb(kind), -3f, 3f) : 0f;
 
-    private static void Level(float[] s, SoundKind kind, float peakDb)
-    {
-        float peak = PeakOf(s);
-        if (peak < 1e-9f) return;
-        float gain = Mix.DbToGain(peakDb) / peak;
-        if (kind == SoundKind.Music)
-        {
-            double sum = 0;
-            foreach (var v in s) sum += v * (double)v;
-            float rms = (float)Math.Sqrt(sum / s.Length);
-            if (rms > 1e-9f) gain = MathF.Min(gain, Mix.DbToGain(MusicRmsDb) / rms);
-        }
-        Scale(s, gain);
-    }
-
-    private static float PeakOf(float[] s)
-    {
-        float p = 1e-9f;
-        foreach (var v in s) p = MathF.Max(p, MathF.Abs(v));
-        return p;
-    }
-
-    private static void Scale(float[] s, float gain)
-    {
-        for (int i = 0; i < s.Length; i++) s[i] *= gain;
-    }
+    private static void Level(float[] s, SoundKind kind, float offset, bool limit) =>
+        Loudness.LevelTo(s, Mix.Rate, TargetLufs(kind) + offset, CeilingDb(kind), limit ? MaxLimitDb : 0f);
 }

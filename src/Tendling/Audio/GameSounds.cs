@@ -34,7 +34,7 @@ public static class GameSounds
     public static AudioClip BalloonPopMusic { get; }
     public static AudioClip SpaceAdventureMusic { get; }
 
-    /// <summary>The bedroom's merry-go-round: a music box playing Twinkle, Twinkle, looping.</summary>
+    /// <summary>The bedroom's merry-go-round: a music box playing Twinkle, Twinkle once, ringing out at the end.</summary>
     public static AudioClip MerryGoRound { get; }
 
     public static AudioClip BalloonPop { get; }
@@ -70,7 +70,7 @@ public static class GameSounds
 
     static GameSounds()
     {
-        ButtonClick = ClipMaker.OneShot("ui_click", SoundDesigns.ClickSeconds, SoundDesigns.Click, peakDb: ClipMaker.ClickPeakDb);
+        ButtonClick = ClipMaker.OneShot("ui_click", SoundDesigns.ClickSeconds, SoundDesigns.Click);
 
         var effects = new AudioClip[EffectCount];
         string[] names =
@@ -86,10 +86,7 @@ public static class GameSounds
             void Draw(Mix m) => SoundDesigns.Effect(index, m);
             effects[i] = i switch
             {
-                16 => ClipMaker.SteadyLoop(name, seconds, SoundDesigns.LoopFade, Draw, -6f),
-                19 => ClipMaker.SteadyLoop(name, seconds, SoundDesigns.LoopFade, Draw, -8f),
-                // Pure high tones carry; these sit a little lower.
-                5 or 6 or 14 => ClipMaker.OneShot(name, seconds, Draw, peakDb: -5f),
+                16 or 19 => ClipMaker.SteadyLoop(name, seconds, SoundDesigns.LoopFade, Draw),
                 _ => ClipMaker.OneShot(name, seconds, Draw),
             };
         }
@@ -104,19 +101,20 @@ public static class GameSounds
         CupCakeMusic = Music("music_cupcake", RoomMusic.CupCake);
         BalloonPopMusic = Music("music_balloonpop", RoomMusic.BalloonPop);
         SpaceAdventureMusic = Music("music_space", RoomMusic.SpaceAdventure);
-        MerryGoRound = Music("music_merry_go_round", RoomMusic.MerryGoRound);
+        // Played once per start, so it is made to ring out rather than to loop.
+        MerryGoRound = Once("music_merry_go_round", RoomMusic.MerryGoRound);
 
-        BalloonPop = ClipMaker.OneShot("fx_balloon_pop", 0.3f, SoundDesigns.BalloonPop, peakDb: -4f);
-        LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.12f, SoundDesigns.LampSwitch, peakDb: -6f);
-        SpongeRub = ClipMaker.SteadyLoop("fx_sponge_rub_loop", 1.2f, 0.12f, SoundDesigns.SpongeRub, -6f);
-        TrainWhistle = ClipMaker.OneShot("fx_train_whistle", 1.5f, SoundDesigns.TrainWhistle, peakDb: -5f);
-        CarHorn = ClipMaker.OneShot("fx_car_horn", 0.45f, SoundDesigns.CarHorn, peakDb: -5f);
-        BirdTweet = ClipMaker.OneShot("fx_bird_tweet", 0.8f, SoundDesigns.BirdTweet, peakDb: -6f);
+        BalloonPop = ClipMaker.OneShot("fx_balloon_pop", 0.3f, SoundDesigns.BalloonPop);
+        LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.12f, SoundDesigns.LampSwitch);
+        SpongeRub = ClipMaker.SteadyLoop("fx_sponge_rub_loop", 1.2f, 0.12f, SoundDesigns.SpongeRub);
+        TrainWhistle = ClipMaker.OneShot("fx_train_whistle", 1.5f, SoundDesigns.TrainWhistle);
+        CarHorn = ClipMaker.OneShot("fx_car_horn", 0.45f, SoundDesigns.CarHorn);
+        BirdTweet = ClipMaker.OneShot("fx_bird_tweet", 0.8f, SoundDesigns.BirdTweet);
         RockHit = ClipMaker.OneShot("fx_rock_hit", 0.45f, SoundDesigns.RockHit);
-        CandyCollect = ClipMaker.OneShot("fx_candy_collect", 0.9f, SoundDesigns.CandyCollect, peakDb: -5f);
+        CandyCollect = ClipMaker.OneShot("fx_candy_collect", 0.9f, SoundDesigns.CandyCollect);
         FlyAway = ClipMaker.OneShot("fx_fly_away", 1.8f, SoundDesigns.FlyAway);
         Complete = ClipMaker.OneShot("fx_complete", 2.3f, SoundDesigns.Complete);
-        Whee = ClipMaker.OneShot("fx_whee", 0.9f, SoundDesigns.Whee, peakDb: -5f);
+        Whee = ClipMaker.OneShot("fx_whee", 0.9f, SoundDesigns.Whee);
         Toot = ClipMaker.OneShot("fx_toot", 0.55f, SoundDesigns.Toot);
         CharacterSounds = new[] { Effects[1], Effects[6], Whee, Toot, CarHorn };
 
@@ -139,7 +137,7 @@ public static class GameSounds
                 {
                     m.Pluck(0f, f, 2.6f, 1f, 0.3f, 2.4f, seed);
                     m.LowPass(5000f);
-                }, SoundKind.Note, -6f);
+                }, SoundKind.Note);
         }
 
         var piano = new List<AudioClip>();

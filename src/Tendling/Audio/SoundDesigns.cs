@@ -41,7 +41,7 @@ internal static class SoundDesigns
     public static readonly float[] EffectSeconds =
     {
         1.6f, 0.8f, 0.4f, 0.36f, 1.1f, 1.1f, 0.42f, 0.32f, 1.7f, 2.4f, 0.45f,
-        0.95f, 0.3f, 0.26f, 2.1f, 2.7f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.4f,
+        0.95f, 0.3f, 0.34f, 2.1f, 2.7f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.4f,
     };
 
     /// <summary>Fade length of the two looping effects.</summary>
@@ -88,35 +88,35 @@ internal static class SoundDesigns
     private static void Boing(Mix m)
     {
         var env = new Envelope(0.004f, 0.55f, 0f, 0.1f);
-        m.Tone(0f, new Tone(Wave.Square, 150f, env)
+        m.Tone(0f, new Tone(Wave.Square, 220f, env)
         {
-            Edge = 1.8f, Cutoff = 1500f, GlideTo = 260f, GlideTime = 0.05f,
+            Edge = 1.8f, Cutoff = 1800f, GlideTo = 380f, GlideTime = 0.05f,
             VibratoHz = 12f, VibratoCents = 260f, VibratoDecay = 0.22f,
         }, 0.6f);
-        m.Tone(0f, new Tone(Wave.Sine, 300f, env, 0.3f)
+        m.Tone(0f, new Tone(Wave.Sine, 440f, env, 0.3f)
         {
-            GlideTo = 520f, GlideTime = 0.05f, VibratoHz = 12f, VibratoCents = 260f, VibratoDecay = 0.22f,
+            GlideTo = 760f, GlideTime = 0.05f, VibratoHz = 12f, VibratoCents = 260f, VibratoDecay = 0.22f,
         }, 0.6f);
     }
 
     private static void Plop(Mix m)
     {
-        Thump(m, 0f, 190f, 75f, 0.15f, 1f);
-        Burst(m, 0f, FilterMode.LowPass, 1400f, 350f, Envelope.Strike(0.06f, 0.001f, 0.02f), 0.05f, 0.5f, 21);
-        Chirp(m, 0.004f, 600f, 1100f, 0.03f, 0.045f, 0.3f);
+        Thump(m, 0f, 330f, 190f, 0.18f, 0.7f);
+        Burst(m, 0f, FilterMode.LowPass, 1800f, 600f, Envelope.Strike(0.06f, 0.001f, 0.02f), 0.05f, 0.45f, 21);
+        Chirp(m, 0.004f, 520f, 1150f, 0.05f, 0.1f, 0.6f);
     }
 
     private static void Crunch(Mix m)
     {
         var rnd = new NoiseSource(31);
-        Thump(m, 0f, 130f, 70f, 0.08f, 0.5f);
-        Burst(m, 0f, FilterMode.LowPass, 700f, 400f, Envelope.Strike(0.06f, 0.001f, 0.02f), 0.05f, 0.45f, 32);
+        Thump(m, 0f, 280f, 160f, 0.08f, 0.4f);
+        Burst(m, 0f, FilterMode.BandPass, 900f, 600f, Envelope.Strike(0.06f, 0.001f, 0.02f), 0.05f, 0.5f, 32);
         for (int k = 0; k < 7; k++)
         {
             float at = k * 0.028f + rnd.Range(-0.005f, 0.005f) + 0.006f;
             float centre = rnd.Range(1800f, 4200f);
             float level = rnd.Range(0.55f, 1f) * (1f - k * 0.09f);
-            Burst(m, MathF.Max(0f, at), FilterMode.BandPass, centre, centre * 0.8f, Envelope.Strike(0.02f, 0.001f, 0.008f), 0.014f, level, (uint)(40 + k), 1.3f);
+            Burst(m, MathF.Max(0f, at), FilterMode.BandPass, centre, centre * 0.8f, Envelope.Strike(0.03f, 0.001f, 0.01f), 0.02f, level, (uint)(40 + k), 1.3f);
         }
         m.LowPass(7000f);
     }
@@ -198,14 +198,14 @@ internal static class SoundDesigns
     private static void DoorCreakThump(Mix m)
     {
         var creak = new Envelope(0.05f, 0f, 1f, 0.07f);
-        m.Tone(0f, new Tone(Wave.Saw, 95f, creak, 0.32f)
+        m.Tone(0f, new Tone(Wave.Saw, 230f, creak, 0.32f)
         {
-            Cutoff = 900f, GlideTo = 135f, GlideTime = 0.3f, VibratoHz = 23f, VibratoCents = 60f,
+            Cutoff = 1600f, GlideTo = 320f, GlideTime = 0.3f, VibratoHz = 23f, VibratoCents = 60f,
         }, 0.3f);
         Burst(m, 0f, FilterMode.BandPass, 1100f, 1300f, creak, 0.3f, 0.1f, 111, 3f);
-        Thump(m, 0.38f, 120f, 55f, 0.28f, 1f);
-        Burst(m, 0.38f, FilterMode.LowPass, 600f, 200f, Envelope.Strike(0.12f, 0.001f, 0.03f), 0.1f, 0.55f, 112);
-        m.Partials(0.38f, 260f, stackalloc Partial[] { new(1f, 1f, 0.12f), new(2.7f, 0.4f, 0.06f) }, 0.12f, 0.03f, 0.3f);
+        Thump(m, 0.38f, 210f, 130f, 0.2f, 0.25f);
+        Burst(m, 0.38f, FilterMode.BandPass, 900f, 500f, Envelope.Strike(0.1f, 0.001f, 0.03f), 0.08f, 0.5f, 112);
+        m.Partials(0.38f, 300f, stackalloc Partial[] { new(1f, 1f, 0.18f), new(1.6f, 0.6f, 0.12f), new(2.7f, 0.45f, 0.07f) }, 0.18f, 0.04f, 0.8f);
     }
 
     private static void Bloop(Mix m)
@@ -217,8 +217,8 @@ internal static class SoundDesigns
 
     private static void Tock(Mix m)
     {
-        m.Partials(0f, 540f, stackalloc Partial[] { new(1f, 1f, 0.09f), new(2.8f, 0.4f, 0.045f), new(5.1f, 0.12f, 0.02f) }, 0.15f, 0.04f, 0.8f, 0.001f);
-        Thump(m, 0f, 160f, 90f, 0.05f, 0.5f);
+        m.Partials(0f, 540f, stackalloc Partial[] { new(1f, 1f, 0.22f), new(1.5f, 0.6f, 0.15f), new(2.8f, 0.4f, 0.08f), new(5.1f, 0.12f, 0.02f) }, 0.22f, 0.06f, 0.8f, 0.001f);
+        Thump(m, 0f, 320f, 200f, 0.07f, 0.4f);
         Burst(m, 0f, FilterMode.BandPass, 2500f, 2500f, Envelope.Strike(0.008f, 0.0005f, 0.004f), 0.004f, 0.15f, 131);
     }
 
@@ -274,7 +274,7 @@ internal static class SoundDesigns
         float[] freqs = { 330f, 260f, 400f, 300f, 360f };
         for (int k = 0; k < times.Length; k++)
         {
-            Thump(m, times[k], freqs[k], freqs[k] * 0.45f, 0.1f, 0.9f);
+            Thump(m, times[k], freqs[k] * 1.2f, freqs[k] * 0.65f, 0.1f, 0.9f);
             Burst(m, times[k] + 0.005f, FilterMode.BandPass, 1900f, 900f, Envelope.Strike(0.07f, 0.002f, 0.02f), 0.06f, 0.3f, (uint)(180 + k));
             if (k % 2 == 1) m.Bell(times[k] + 0.01f, 2300f + k * 90f, 0.25f, 0.12f, 0.3f);
         }
@@ -321,16 +321,18 @@ internal static class SoundDesigns
 
     public static void BalloonPop(Mix m)
     {
-        Burst(m, 0f, FilterMode.LowPass, 5000f, 1200f, Envelope.Strike(0.06f, 0.0008f, 0.02f), 0.04f, 1f, 301);
-        Thump(m, 0f, 150f, 60f, 0.09f, 0.6f);
-        Chirp(m, 0.002f, 500f, 1300f, 0.02f, 0.04f, 0.25f);
+        Burst(m, 0f, FilterMode.LowPass, 5000f, 1200f, Envelope.Strike(0.1f, 0.0008f, 0.04f), 0.06f, 1f, 301);
+        Thump(m, 0f, 320f, 170f, 0.14f, 0.5f);
+        Chirp(m, 0.002f, 500f, 1300f, 0.04f, 0.1f, 0.45f);
+        // The rubber flaps after the bang.
+        Chirp(m, 0.05f, 900f, 600f, 0.06f, 0.12f, 0.25f, Wave.Triangle, 2500f);
     }
 
     public static void LampSwitch(Mix m)
     {
-        Burst(m, 0f, FilterMode.BandPass, 3500f, 3500f, Envelope.Strike(0.006f, 0.0005f, 0.003f), 0.003f, 0.7f, 311, 1.5f);
-        Burst(m, 0.014f, FilterMode.BandPass, 1800f, 1800f, Envelope.Strike(0.01f, 0.0005f, 0.004f), 0.004f, 0.6f, 312, 1.5f);
-        Thump(m, 0.012f, 900f, 700f, 0.025f, 0.35f);
+        Burst(m, 0f, FilterMode.BandPass, 3500f, 3500f, Envelope.Strike(0.012f, 0.0005f, 0.005f), 0.006f, 0.7f, 311, 1.5f);
+        Burst(m, 0.014f, FilterMode.BandPass, 1800f, 1800f, Envelope.Strike(0.02f, 0.0005f, 0.008f), 0.01f, 0.6f, 312, 1.5f);
+        Thump(m, 0.012f, 900f, 700f, 0.05f, 0.5f);
     }
 
     public static void SpongeRub(Mix m)
@@ -384,7 +386,7 @@ internal static class SoundDesigns
 
     public static void RockHit(Mix m)
     {
-        Thump(m, 0f, 300f, 110f, 0.18f, 1f);
+        Thump(m, 0f, 340f, 180f, 0.18f, 1f);
         Burst(m, 0f, FilterMode.LowPass, 1800f, 400f, Envelope.Strike(0.1f, 0.001f, 0.03f), 0.08f, 0.5f, 341);
         m.Tone(0.01f, new Tone(Wave.Triangle, 420f, Envelope.Strike(0.25f), 0.3f) { VibratoHz = 14f, VibratoCents = 80f, VibratoDecay = 0.15f, Cutoff = 1800f }, 0.25f);
     }

@@ -125,7 +125,7 @@ public static class BabyTemplates
         SceneObject Field(string name) => parts.TryGetValue(name, out var p) ? p : zones[name];
 
         root.AddComponent<Animator>(a => a.Controller = controller);
-        var source = root.AddComponent<AudioSource>();
+        var source = root.AddComponent<AudioSource>(s => s.Bus = AudioBus.Voice);
         root.AddComponent<PlayAudio>(p =>
         {
             p.audioSource = source;

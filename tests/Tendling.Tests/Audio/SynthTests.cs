@@ -44,7 +44,10 @@ public class SynthTests : IClassFixture<CatalogueFixture>
         Assert.All(s, v => Assert.True(float.IsFinite(v)));
 
         float peak = s.Max(MathF.Abs);
-        Assert.InRange(peak, Mix.DbToGain(-14f), MinusThreeDb);
+        Assert.True(peak <= MinusThreeDb, $"peaks at {20 * MathF.Log10(peak):0.0} dB");
+        // Levelled by loudness: each kind near its own level, whatever its peak.
+        float lufs = Loudness.Integrated(s, clip.SampleRate);
+        Assert.InRange(lufs, ClipMaker.TargetLufs(entry.Kind) - 4f, ClipMaker.TargetLufs(entry.Kind) + 0.5f);
         if (entry.Kind == SoundKind.Music) Assert.True(peak <= Mix.DbToGain(-6.5f), $"music peaks at {20 * MathF.Log10(peak):0.0} dB");
 
         if (entry.Loops)

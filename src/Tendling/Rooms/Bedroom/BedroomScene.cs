@@ -38,14 +38,15 @@ public static class BedroomScene
             room.Sprite(left, "open"), room.Sprite(left, "closed"), room.Sprite(right, "open"), room.Sprite(right, "closed")));
 
         // The merry-go-round: its toys turn on the ring, the canopy stays. Its tune plays once per start, like a
-        // wound-up music box, so after the morning reset (which leaves it alone) it runs out by itself.
+        // wound-up music box, so after the morning reset (which leaves it alone) it runs out by itself. While it
+        // plays the room's lullaby steps well down: the two are in other tempos and keys.
         var playCap = room["PlayCap"];
         var toys = layout.Objects.Where(o => o.RingAngle != null).ToList();
         var playCapAnimator = playCap.AddComponent<Animator>(a => a.Controller = BedroomPropClips.MerryGoRound(
             toys.Select(t => new BedroomPropClips.RingToy(t.Name, t.RingAngle!.Value)).ToList(), layout.RingRadii));
         // The group has no picture of its own: this gives its tap area the merry-go-round's place in hit order.
         playCap.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = layout["PlayCapToyFront"].Order; });
-        playCap.AddComponent<AudioSource>(s => { s.Clip = GameSounds.MerryGoRound; s.Loop = false; s.Volume = 0.8f; });
+        playCap.AddComponent<AudioSource>(s => { s.Clip = GameSounds.MerryGoRound; s.Loop = false; s.Volume = SoundMix.MusicBoxVolume; s.MusicDuck = SoundMix.MusicBoxDuck; });
         playCap.AddComponent<MerryGoRoundDepth>(d =>
         {
             d.toys = toys.Select(t => room.Renderer(t.Name)).ToList();
