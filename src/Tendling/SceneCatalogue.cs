@@ -99,9 +99,26 @@ public static class SceneCatalogue
     public static void RegisterAll(Engine engine)
     {
         foreach (var s in All)
-            if (s.Build != null) engine.Scenes.Register(s.Name, s.Build);
+            if (s.Build != null) engine.Scenes.Register(s.Name, s.Kind is SceneKind.Room or SceneKind.MiniGame ? e => BuildOrStandIn(e, s) : s.Build);
         foreach (var s in All)
             if (s.Build == null && !engine.Scenes.Contains(s.Name)) engine.Scenes.Register(s.Name, e => ComingSoonScene.Build(e, s));
+    }
+
+    /// <summary>
+    /// A room or game that fails to build (a damaged layout, a fault) must not leave the child at a half-made
+    /// screen with no way out: what it made goes, and its stand-in with a back button takes its place.
+    /// </summary>
+    private static void BuildOrStandIn(Engine e, SceneEntry s)
+    {
+        var before = new HashSet<SceneObject>(e.Roots);
+        try { s.Build!(e); }
+        catch (Exception ex)
+        {
+            e.Log.Error($"building scene {s.Name}: {ex}");
+            foreach (var root in e.Roots.ToList())
+                if (!before.Contains(root) && !root.IsPersistent) e.DestroyNow(root);
+            ComingSoonScene.Build(e, s);
+        }
     }
 
     /// <summary>Where the back button of <paramref name="scene"/> leads now.</summary>

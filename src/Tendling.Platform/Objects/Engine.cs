@@ -637,6 +637,7 @@ public sealed class Engine
 
         CloseDeferred = false;
         Art.TakeProblems(_artProblem);
+        ArtData.TakeProblems(_artProblem);
         Input.Apply(raw);
         UI.Tick();
 

@@ -23,7 +23,7 @@ public static class ArtJson
     };
 
     /// <summary>Reads <paramref name="relativePath"/> under the art folder as <typeparamref name="T"/>, once per process.</summary>
-    public static T Load<T>(string artRoot, string relativePath, Func<JsonSerializerOptions, JsonTypeInfo<T>> info) where T : class =>
+    public static T Load<T>(string artRoot, string relativePath, Func<JsonSerializerOptions, JsonTypeInfo<T>> info) where T : class, new() =>
         ArtData.Load(artRoot, relativePath, json => Parse(json, info));
 
     public static T Parse<T>(string json, Func<JsonSerializerOptions, JsonTypeInfo<T>> info) where T : class =>

@@ -86,8 +86,16 @@ public static class BabyTemplates
     public static BabyTemplateSet Build(Engine engine)
     {
         var rig = BabyRig.Load(engine.Art.Root);
-        var girl = BabyAnimations.BuildController(new BabyPose(rig.Babies.First(b => b.Gender == BabyGender.Girl)));
-        var boy = BabyAnimations.BuildController(new BabyPose(rig.Babies.First(b => b.Gender == BabyGender.Boy)));
+        // A damaged rig (already logged by the loader) gives no babies rather than no game.
+        if (rig.Babies.FirstOrDefault(b => b.Gender == BabyGender.Girl) is not { } firstGirl
+            || rig.Babies.FirstOrDefault(b => b.Gender == BabyGender.Boy) is not { } firstBoy)
+            return new BabyTemplateSet
+            {
+                Rig = rig, Babies = Array.Empty<SceneObject>(), Dresses = Array.Empty<SceneObject>(), BibSprites = Array.Empty<Sprite>(),
+                GirlController = new AnimatorController("Baby (girl)"), BoyController = new AnimatorController("Baby (boy)"),
+            };
+        var girl = BabyAnimations.BuildController(new BabyPose(firstGirl));
+        var boy = BabyAnimations.BuildController(new BabyPose(firstBoy));
         var audioRoot = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(engine.Art.Root).TrimEnd(Path.DirectorySeparatorChar))!, "audio");
         var babies = rig.Babies.OrderBy(b => b.Index)
             .Select(b => BuildBaby(engine, rig, b, b.Gender == BabyGender.Boy ? boy : girl, VoiceClips.For(audioRoot, b.Gender, engine.Log)))
