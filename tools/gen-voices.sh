@@ -6,7 +6,9 @@
 #
 # Usage: tools/gen-voices.sh [output-dir]   (default: assets/audio/voice)
 #        tools/gen-voices.sh --table        (prints the phrase table as Markdown)
-#        tools/gen-voices.sh --check [dir]  (checks the committed clips; needs only sox)
+#        tools/gen-voices.sh --check [dir]  (checks the committed clips; needs sox and dotnet)
+# Every clip is levelled by loudness (LUFS) with the game's own meter (tools/SoundCheck), so voices sit
+# at one loudness with the game's effects rather than at one peak.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -101,7 +103,7 @@ if [[ "${1:-}" == "--table" ]]; then
   exit 0
 fi
 
-# check DIR - every clip of both sets present, in the game's format, audible, unclipped, short.
+# check DIR - every clip of both sets present, in the game's format, audible, short, and levelled.
 check() {
   local dir=$1 bad=0 f name pk rms dur
   while IFS='|' read -r name _; do
@@ -114,12 +116,15 @@ check() {
       fi
       read -r pk rms < <(sox "$f" -n stats 2>&1 | awk '/Pk lev dB/{p=$4} /RMS lev dB/{r=$4} END{print p, r}')
       dur="$(soxi -D "$f")"
-      awk -v p="$pk" -v r="$rms" -v d="$dur" 'BEGIN{exit !(p > -3.5 && p < -2.5 && r > -30 && d > 0.2 && d < 2.6)}' \
+      awk -v p="$pk" -v r="$rms" -v d="$dur" 'BEGIN{exit !(p <= -1.9 && r > -35 && d > 0.2 && d < 2.6)}' \
         || { echo "out of range: $f (peak $pk dB, rms $rms dB, ${dur}s)"; bad=1; }
     done
   done <<<"$CLIPS"
+  level_tool --check-voices "$dir" || bad=1
   return $bad
 }
+
+level_tool() { dotnet run --project "$root/tools/SoundCheck" -c Release -- "$@"; }
 
 RATE=22050
 
@@ -306,7 +311,7 @@ make_sleep() {
   join "$1" "$bin" "$g1" "$z" "$g2" "$bout"
 }
 
-# Last pass for every clip: no dead air, no clicks, same peak level.
+# Last pass for every clip: no dead air, no clicks; the loudness is set afterwards for all at once.
 finish() {
   # Two passes: after the silence effect sox no longer knows the length, which the fade-out needs.
   local t; t="$(tmp)"
@@ -330,4 +335,5 @@ for set in girl boy; do
   done <<<"$CLIPS"
   echo "$set: $count clips in $out_root/$set"
 done
+level_tool --level-voices "$out_root" >/dev/null
 check "$out_root" && echo "all clips fine"

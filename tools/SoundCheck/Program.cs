@@ -6,6 +6,8 @@
 //   dotnet run --project tools/SoundCheck -c Release -- --summary    the summary only
 //   dotnet run --project tools/SoundCheck -c Release -- --level-voices [dir]
 //                                                  levels the voice WAVs by loudness, in place
+//   dotnet run --project tools/SoundCheck -c Release -- --check-voices [dir]
+//                                                  checks that every voice WAV is levelled
 // Exit code 1 when a target is missed.
 using System.Globalization;
 using Tendling.Audio;
@@ -31,6 +33,23 @@ if (args.Length > 0 && args[0] == "--level-voices")
         Console.WriteLine($"{Path.GetRelativePath(dir, file),-40} {before,6:0.0} -> {after,6:0.0} LUFS, peak {Loudness.PeakDb(s),5:0.0} dBFS");
     }
     return 0;
+}
+
+if (args.Length > 0 && args[0] == "--check-voices")
+{
+    string dir = args.Length > 1 ? args[1] : voiceDir;
+    int bad = 0, count = 0;
+    foreach (var file in Directory.EnumerateFiles(dir, "*.wav", SearchOption.AllDirectories).Order())
+    {
+        var (s, rate) = Wav.Decode(File.ReadAllBytes(file));
+        float lufs = Loudness.Integrated(s, rate), peak = Loudness.PeakDb(s);
+        count++;
+        if (MathF.Abs(lufs - ClipMaker.VoiceLufs) <= 1f && peak <= SoundMix.VoicePeakDb + 0.05f) continue;
+        Console.WriteLine($"not levelled: {Path.GetRelativePath(dir, file)} ({lufs:0.0} LUFS, peak {peak:0.0} dBFS; wanted {ClipMaker.VoiceLufs} LUFS, peak at most {SoundMix.VoicePeakDb})");
+        bad++;
+    }
+    Console.WriteLine(bad == 0 ? $"{count} voices levelled" : $"{bad} of {count} voices not levelled: run --level-voices");
+    return bad == 0 ? 0 : 1;
 }
 
 bool summaryOnly = args.Contains("--summary");

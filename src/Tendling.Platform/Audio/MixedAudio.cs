@@ -77,7 +77,8 @@ public sealed class MixedAudio : IAudioBackend
             Mixer.Start(samples, clip.SampleRate, false, volume, pitch, bus, fadeIn, oneShot: true);
             return;
         }
-        if (_voices.TryGetValue(source, out var old)) Mixer.Stop(old.Voice, AudioSystem.ReplaceFade);
+        // New music cross-fades with the old over its own fades; anything else gives way at once.
+        if (_voices.TryGetValue(source, out var old)) Mixer.Stop(old.Voice, bus == AudioBus.Music ? AudioSystem.MusicFadeOut : AudioSystem.ReplaceFade);
         int id = Mixer.Start(samples, clip.SampleRate, loop, volume, pitch, bus, fadeIn);
         _voices[source] = (id, clip);
     }
