@@ -171,3 +171,24 @@ public class MixTests
         Assert.True(taps.Min() - loudestMusic >= 6f, $"quietest tap {taps.Min():0.0} LUFS against music at {loudestMusic:0.0}");
     }
 }
+
+public class CatalogueLevellingTests
+{
+    [Fact]
+    public void Every_clip_the_catalogue_hands_out_was_made_and_levelled_by_the_clip_maker()
+    {
+        // A clip built by hand would skip the levelling; new scenes' sounds must come through ClipMaker too.
+        var made = GameSounds.Entries.Select(e => e.Clip).ToHashSet();
+        var handed = new List<(string Name, AudioClip Clip)>();
+        foreach (var p in typeof(GameSounds).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            var value = p.GetValue(null);
+            if (value is AudioClip c) handed.Add((p.Name, c));
+            else if (value is IEnumerable<AudioClip> list) handed.AddRange(list.Select(x => (p.Name, x)));
+        }
+        for (int i = 0; i < GameSounds.PianoKeyCount; i++) handed.Add(("PianoNote", GameSounds.PianoNote(i)));
+        for (int i = 0; i < GameSounds.GuitarStringCount; i++) handed.Add(("GuitarString", GameSounds.GuitarString(i)));
+        Assert.NotEmpty(handed);
+        Assert.All(handed, h => Assert.True(made.Contains(h.Clip), $"{h.Name} ({h.Clip.Name}) was not made through ClipMaker"));
+    }
+}
