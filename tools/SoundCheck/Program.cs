@@ -177,7 +177,7 @@ Report($"overlap peak: voice + tap within 45 ms over room music ({trials} cases;
 
 // Steps at a stop, a replace and a start, played through the game's own audio path.
 float worstStop = 0, worstReplace = 0, worstStart = 0;
-string stopAt = "", replaceAt = "", startAt = "";
+string stopAt = "none", replaceAt = "none", startAt = "none";
 var all = entries.Select(e => e.Clip).ToList();
 for (int i = 0; i < all.Count; i++)
 {
