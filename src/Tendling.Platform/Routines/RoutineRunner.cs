@@ -34,7 +34,7 @@ public sealed class RoutineRunner
         if (_free.Count > 0) index = _free.Pop();
         else { index = _slots.Count; _slots.Add(new Slot()); }
         var s = _slots[index];
-        s.Generation++;
+        // A new slot's handles start at 1; a freed one was moved on a generation when it ended.
         if (s.Generation == 0) s.Generation = 1;
         s.Owner = owner;
         s.Body = body;
@@ -65,12 +65,6 @@ public sealed class RoutineRunner
     {
         for (int i = 0; i < _slots.Count; i++)
             if (_slots[i].Body != null && _slots[i].Owner == owner) End(i);
-    }
-
-    internal void StopAllOf(SceneObject obj)
-    {
-        for (int i = 0; i < _slots.Count; i++)
-            if (_slots[i].Body != null && _slots[i].Owner!.owner == obj) End(i);
     }
 
     public int CountFor(Component owner)

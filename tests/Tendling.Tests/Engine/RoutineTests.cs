@@ -73,6 +73,9 @@ public class RoutineTests
     public void A_routine_ends_when_stopped_or_its_object_goes(string how)
     {
         var (host, w) = Make();
+        // Another component runs a routine of the same name: it is no business of this one's stopping.
+        var other = host.Engine.CreateObject("other").AddComponent<Worker>();
+        other.StartRoutine("Count");
         var h = w.StartRoutine("Count");
         switch (how)
         {
@@ -84,6 +87,8 @@ public class RoutineTests
         }
         host.Frame(3);
         Assert.Equal(1, w.steps);
+        Assert.Equal(4, other.steps);
+        Assert.Equal((0, 1), (host.Engine.Routines.CountFor(w), host.Engine.Routines.CountFor(other)));
         if (how == "deactivate")
         {
             w.Owner.SetActive(true);

@@ -15,12 +15,22 @@ public sealed class BedroomGame : RoomGame
 
     private BedroomGame(int width, int height) : base(width, height) { }
 
-    public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080)
+    public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080) =>
+        StartWithDraw(night ? 1 : 0, babyIndex, width, height);
+
+    /// <summary>Opens the bedroom with its one draw of 0..9 (even is day, odd is night) set to <paramref name="draw"/>.</summary>
+    public static BedroomGame StartWithDraw(int draw, int babyIndex = 0, int width = 1920, int height = 1080)
     {
         var g = new BedroomGame(width, height);
-        // The bedroom draws 0..9 once: even is day, odd is night.
-        g.OpenRoom(BedroomScene.Name, babyIndex, -1, new[] { night ? 0.15 : 0.05 });
+        g.OpenRoom(BedroomScene.Name, babyIndex, -1, new[] { (draw + 0.5) / 10 });
         return g;
+    }
+
+    /// <summary>The baby's voice clips heard since <paramref name="since"/>.</summary>
+    public List<string> VoicesSince(double since)
+    {
+        var voice = Room.baby.GetComponent<AudioSource>()!;
+        return Sounds.Where(s => s.Source == voice && s.At >= since - 1e-6).Select(s => s.Clip.Name).ToList();
     }
 
     public SceneManagerBedroom Room => SceneManagerBedroom.instance!;
@@ -65,18 +75,24 @@ public class BedroomTests
     [InlineData(true, new[] { Blanket, Lamp, MerryGoRound }, true)]
     [InlineData(true, new[] { Curtain, Blanket, Lamp, MerryGoRound }, true)] // a closed curtain at night changes nothing
     [InlineData(true, new[] { MerryGoRound, Lamp, Blanket }, true)]
+    [InlineData(true, new[] { Blanket, MerryGoRound, Lamp }, true)] // the lamp last
     [InlineData(true, new[] { Blanket, MerryGoRound }, false)]
     [InlineData(true, new[] { Lamp, MerryGoRound, Curtain }, false)]
     [InlineData(false, new[] { Blanket, Lamp, MerryGoRound }, false)]
     [InlineData(false, new[] { Blanket, Lamp, MerryGoRound, Curtain }, true)]
     [InlineData(false, new[] { Curtain, Lamp, MerryGoRound, Blanket }, true)]
+    [InlineData(false, new[] { Curtain, MerryGoRound, Blanket, Lamp }, true)]
     [InlineData(false, new[] { Curtain, Blanket, Lamp }, false)]
     public void The_baby_sleeps_once_every_switch_that_counts_is_set(bool night, int[] taps, bool sleeps)
     {
         using var g = BedroomGame.Start(night);
         Assert.Equal(!night, g.Room.isDay);
         g.TapSwitches(taps);
+        Assert.Equal(sleeps, g.Room.isSleeping); // the last tap itself puts the baby to sleep
         g.Advance(1.2f);
+        // The night wind blows only through a window left open at night.
+        Assert.Equal(sleeps && night && !g.Room.isCurtainClose, g.Shown("nightWindSprite"));
+        Assert.Equal(sleeps && night && !g.Room.isCurtainClose, g.Require("nightWind").GetComponent<Timeline>()!.IsPlaying);
         if (sleeps) AssertAsleep(g);
         else AssertAwake(g);
         Assert.Equal(0, g.Engine.Log.ErrorCount);
@@ -113,14 +129,17 @@ public class BedroomTests
         double t0 = g.Now;
 
         g.TapSwitch(Blanket);
+        Assert.Equal(States.LightsOff, g.BabyState); // tucked in, sleepy
         g.Advance(0.6f);
         Assert.Equal(SceneManagerBedroom.BlanketUpY, blanket.LocalPosition.Y, 3);
         g.TapSwitch(Blanket);
         g.Advance(0.6f);
         Assert.Equal(SceneManagerBedroom.BlanketDownY, blanket.LocalPosition.Y, 3);
 
+        g.Room.babyAnimator.Play(States.Idle);
         g.TapSwitch(Lamp);
         Assert.False(g.Shown("lampGlowImage"));
+        Assert.Equal(States.LightsOff, g.BabyState); // a sleepy "not yet": the other switches are not set
         g.TapSwitch(Lamp);
         Assert.True(g.Shown("lampGlowImage"));
         Assert.Equal(2, g.Sounds.Count(s => s.Source == lampClick));
@@ -144,21 +163,23 @@ public class BedroomTests
     // ---------- waking ----------
 
     [Theory]
-    [InlineData(false, Blanket)]
-    [InlineData(false, Lamp)]
-    [InlineData(false, MerryGoRound)]
-    [InlineData(false, Curtain)]
-    [InlineData(true, Blanket)]
-    [InlineData(true, Lamp)]
-    [InlineData(true, MerryGoRound)]
-    public void Undoing_a_switch_wakes_the_baby_and_it_cries_with_the_hand_on_that_switch_1_1_s_later(bool night, int undo)
+    [InlineData(false, Blanket, 3f)]
+    [InlineData(false, Lamp, 3f)]
+    [InlineData(false, MerryGoRound, 3f)]
+    [InlineData(false, Curtain, 3f)]
+    [InlineData(true, Blanket, 3f)]
+    [InlineData(true, Lamp, 3f)]
+    [InlineData(true, MerryGoRound, 3f)]
+    [InlineData(false, Curtain, 10f)] // during the second dream
+    [InlineData(true, Lamp, 10f)]
+    public void Undoing_a_switch_wakes_the_baby_and_it_cries_with_the_hand_on_that_switch_1_1_s_later(bool night, int undo, float asleepFor)
     {
         using var g = BedroomGame.Start(night);
         g.TapSwitches(Blanket, Lamp, MerryGoRound);
         if (!night) g.TapSwitch(Curtain);
-        g.Advance(3f);
+        g.Advance(asleepFor);
         AssertAsleep(g);
-        Assert.True(g.Shown("firstDream"));
+        Assert.True(g.Shown(asleepFor < 6 ? "firstDream" : "secondDream"));
 
         g.TapSwitch(undo);
         double woke = g.Now;
@@ -170,9 +191,21 @@ public class BedroomTests
         Assert.True(g.Shown("hand"));
         Assert.Equal(SceneManagerBedroom.HandPositions[undo], g.Require("hand").Position);
         Assert.Equal(States.Crying, g.BabyState);
-        // The dreams do not come back later on.
-        g.Advance(14f);
-        AssertAwake(g);
+
+        // Through the rest of the night the sleep stays over: no dream, no morning resetting the switches the
+        // child left set, and one guiding flow only, which waits for a tap with the hand where it was.
+        bool wasDay = g.Room.isDay;
+        var set = new[] { g.Room.isBlanketUp, g.Room.isLightOff, g.Room.isPlayingMerryGoRound, g.Room.isCurtainClose };
+        while (g.Now < woke + 20)
+        {
+            g.Frame();
+            AssertAwake(g);
+            Assert.True(g.Shown("hand"));
+            Assert.Equal(SceneManagerBedroom.HandPositions[undo], g.Require("hand").Position);
+            Assert.Equal(set, new[] { g.Room.isBlanketUp, g.Room.isLightOff, g.Room.isPlayingMerryGoRound, g.Room.isCurtainClose });
+            Assert.Equal(wasDay, g.Room.isDay);
+        }
+        Assert.Equal(new[] { "Bedroom_LightsOFF", "Baby_crying", "Baby_crying" }, g.VoicesSince(woke));
     }
 
     [Fact]
@@ -228,6 +261,7 @@ public class BedroomTests
 
         g.AdvanceTo(15.05, from: attempt); // morning
         Assert.False(g.Shown("nightWindSprite"));
+        Assert.False(g.Require("nightWind").GetComponent<Timeline>()!.IsPlaying);
         Assert.Equal(SceneManagerBedroom.CurtainOpenState, g.Room.dayNight.CurrentStateName);
         g.AdvanceTo(16.9, from: attempt);
         Assert.True(g.Room.isSleeping);
@@ -248,14 +282,25 @@ public class BedroomTests
         foreach (var name in new[] { "curtainLeft", "curtainRight", "wallpicture" })
             Assert.Equal(SceneManagerBedroom.White, g.Tint(name));
 
+        // Until the new flow shows the first need, nothing guides: the flow of before the sleep ended with the
+        // yawn, and no second one runs beside the new one.
+        void QuietUntil(double at)
+        {
+            while (g.Now < attempt + at - 1e-6)
+            {
+                g.Frame();
+                Assert.False(g.Shown("hand"));
+                Assert.DoesNotContain(g.BabyState, new[] { States.FeelingCold, States.Crying });
+            }
+        }
+
         // The tune plays once from the attempt and runs out by itself.
         Assert.InRange(music.Clip!.Length, 17.7, 27.8);
-        g.AdvanceTo(music.Clip.Length + 0.1, from: attempt);
+        QuietUntil(music.Clip.Length + 0.1);
         Assert.False(music.IsPlaying);
 
         // The new flow starts 22 s after the attempt: the need 6 s later, the hand 2 s after that.
-        g.AdvanceTo(27.9, from: attempt);
-        Assert.NotEqual(States.FeelingCold, g.BabyState);
+        QuietUntil(27.9);
         g.AdvanceTo(28.05, from: attempt);
         Assert.Equal(States.FeelingCold, g.BabyState);
         g.AdvanceTo(30.05, from: attempt);
@@ -296,6 +341,44 @@ public class BedroomTests
         // Any collider hides it, even one that is no switch.
         g.Tap("wallpicture");
         Assert.False(g.Shown("hand"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_who_follows_the_hand_is_guided_switch_by_switch_until_the_baby_sleeps(bool night)
+    {
+        using var g = BedroomGame.Start(night);
+        double since = g.OpenedAt;
+        var order = night ? new[] { Blanket, Lamp, MerryGoRound } : new[] { Blanket, Lamp, MerryGoRound, Curtain };
+        foreach (int expected in order)
+        {
+            // Each need shows 6 s after the last tap and the hand 2 s later, on the first switch still unset.
+            g.AdvanceTo(7.95, from: since);
+            Assert.False(g.Shown("hand"));
+            g.AdvanceTo(8.05, from: since);
+            Assert.True(g.Shown("hand"));
+            Assert.Equal(SceneManagerBedroom.HandPositions[expected], g.Require("hand").Position);
+            since = g.Now + HeadlessHost.FrameTime;
+            g.TapSwitch(expected);
+            Assert.False(g.Shown("hand"));
+        }
+        g.Advance(1.2f);
+        AssertAsleep(g);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the phone's touch branch
+    public void A_finger_resting_on_a_switch_toggles_it_once(bool touch)
+    {
+        using var g = BedroomGame.Start(night: false);
+        g.UseTouch = touch;
+        var lampClick = g.Require("TableLamp").GetComponent<AudioSource>()!;
+        var p = SceneManagerBedroom.HandPositions[Lamp];
+        g.Hold(new Vector2(p.X, p.Y), 0.5f);
+        Assert.True(g.Room.isLightOff);
+        Assert.Equal(1, g.Sounds.Count(s => s.Source == lampClick));
     }
 
     [Theory]
@@ -437,6 +520,17 @@ public class BedroomTests
         g.Advance(1.1f);
         Assert.Equal(SceneManagerBedroom.White, g.Tint("curtainLeft"));
         Assert.Equal(1f, g.Alpha("morningBg"), 3);
+    }
+
+    [Fact]
+    public void Of_the_ten_draws_the_even_ones_open_by_day_and_the_odd_ones_by_night()
+    {
+        for (int draw = 0; draw < 10; draw++)
+        {
+            using var g = BedroomGame.StartWithDraw(draw);
+            Assert.Equal(draw % 2 == 0, g.Room.isDay);
+            Assert.Equal(draw % 2 == 0 ? 1f : 0f, g.Alpha("morningBg"));
+        }
     }
 
     [Fact]

@@ -197,8 +197,7 @@ public sealed class SceneManagerBedroom : RoomController
             {
                 if (isCurtainClose)
                 {
-                    isCurtainClose = false;
-                    TransitNightToDay();
+                    TransitNightToDay(); // opens it
                     if (isSleeping) WakeBaby();
                 }
                 else
@@ -405,7 +404,4 @@ public sealed class SceneManagerBedroom : RoomController
         isSleeping = false;
         sleepzzz.SetActive(false);
     }
-
-    /// <summary>Shows the hand where it last pointed (nothing in the scene calls it).</summary>
-    public void EnableHandTutorial() => hand.SetActive(true);
 }
