@@ -1724,7 +1724,16 @@ def tutorial_hand():
         ("line", "M189 130 V158", 24),
         ("line", "M80 186 L48 142", 38),
     ]
-    body = [
+    # A thick white sticker edge round the whole hand, so it stands out on pale blankets and busy rooms.
+    edge = 9
+    sticker = [line(d, WHITE, w + 2 * (5 + edge)) if kind == "line" else path(d, WHITE, WHITE, w + 2 * (5 + edge))
+               for kind, d, w in parts]
+    cuff = rect(84 - edge - 2, 226 - edge - 2, 124 + 2 * edge + 4, 50 + 2 * edge + 4, 18 + edge, WHITE, None, 0)
+    # and a soft shadow under that edge, which lifts it off light and dark props alike
+    shadow = g(sticker + [cuff], transform="translate(5 4)", opacity=0.35, filter=None)
+    shadow = shadow.replace(WHITE, OUT)
+    body = [shadow] + sticker + [
+        cuff,
         union(parts, skin, 5),
         line("M147 104 V126 M179 114 V134", OUT, 4),
         line("M114 150 Q130 160 146 150 M148 152 Q163 160 178 152", OUT, 4, stroke_opacity=0.7),
@@ -1738,6 +1747,25 @@ def tutorial_hand():
         circle(110, 256, 6, WHITE, None, 0), circle(146, 256, 6, WHITE, None, 0), circle(182, 256, 6, WHITE, None, 0),
     ]
     return svg(W, H, body, comment="tutorial hand 230x290, pointing up; pivot at the fingertip (%d, %d)" % HAND_TIP)
+
+
+def hand_glow():
+    """A warm halo behind the tutorial hand."""
+    W = 340
+    defs = el("radialGradient", [el("stop", offset=0, stop_color=WHITE, stop_opacity=1),
+                                 el("stop", offset=0.3, stop_color=BUTTER, stop_opacity=0.95),
+                                 el("stop", offset=0.62, stop_color="#FFC46B", stop_opacity=0.6),
+                                 el("stop", offset=0.85, stop_color=CORAL, stop_opacity=0.22),
+                                 el("stop", offset=1, stop_color=CORAL, stop_opacity=0)],
+              id="glow", cx=0.5, cy=0.5, r=0.5)
+    return svg(W, W, [circle(W / 2, W / 2, W / 2, "url(#glow)", None, 0)], defs, comment="halo behind the tutorial hand")
+
+
+def tap_ripple():
+    """The ring that spreads from the point the tutorial hand taps."""
+    W = 200
+    return svg(W, W, [circle(100, 100, 84, "none", WHITE, 22), circle(100, 100, 84, "none", CORAL, 11)],
+               comment="ripple ring at the tutorial hand's target; the scene grows and fades it")
 
 
 AD_DARK, AD_MID, AD_LIGHT, AD_PALE, AD_BG = "#6F7782", "#9AA3AD", "#C9CED5", "#DDE1E6", "#F3F4F6"
@@ -1849,6 +1877,8 @@ def app_icon():
 
 def gen_misc():
     write("common/hand.svg", tutorial_hand())
+    write("common/hand_glow.svg", hand_glow())
+    write("common/tap_ripple.svg", tap_ripple())
     write("ui/ad_banner.svg", ad_banner())
     write("ui/ad_interstitial.svg", ad_interstitial())
     write("ui/ad_close.svg", ad_close_button())

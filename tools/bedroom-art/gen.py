@@ -719,6 +719,15 @@ def lamp(on):
 GLOW_BOX = Box(-4.5, -4.3, 1.5, 1.7)   # centre (-1.5, -1.3)
 
 
+def room_dim():
+    box = ROOM_BOX
+    # Deep dusk, a little darker towards the corners, so the room reads as lamp-less but stays friendly.
+    defs = [rad_grad("dim", [(0, "#2A2058", 0.55), (0.7, "#221A4C", 0.8), (1, "#1A1440", 1)], cx=0.5, cy=0.55, r=0.75)]
+    body = [rect(0, 0, box.w, box.h, 0, "url(#dim)", None, 0)]
+    write("room_dim.svg", box, body, defs, "The room with the lamp off: a veil whose alpha the scene sets")
+    return box
+
+
 def lamp_glow():
     box = GLOW_BOX
     defs = [rad_grad("glow", [(0, "#FFF6C8", 0.85), (0.18, "#FFF1A8", 0.6), (0.5, "#FFE9A0", 0.25),
@@ -1102,6 +1111,9 @@ def build():
         entry(name, file, tb, at, order, parent="PlayCap", ringAngle=ang,
               note="pivot at the top of its cord on the ring")
 
+    room_dim()
+    entry("lampOffDim", "room_dim.svg", ROOM_BOX, (0, 0), 215,
+          note="over the room and the baby, under the dreams and the zzz; the scene fades it in while the lamp is off")
     b = zzz()
     entry("sleepzzz", "zzz.svg", b, (6.7, 1.3), 221, field="sleepzzz", active=False)
     b = dream("teddy")
@@ -1127,7 +1139,11 @@ def build():
             {"switch": "PlayCap", "position": [4.5, 1.5, 0]},
             {"switch": "curtain", "position": [-7.5, 1, 0]},
         ],
-        "nightTint": {"objects": ["curtainLeft", "curtainRight", "wallpicture"], "colour": [0, 0, 1, 1]},
+        "nightTint": {"objects": ["curtainLeft", "curtainRight", "wallpicture", "PhotoFrame", "dayScene", "bedsideTable",
+                                  "TableLamp", "bedBack", "bedFront", "PlayCapTop", "PlayCapToyBack", "PlayCapToyLeft",
+                                  "PlayCapToyRight", "PlayCapToyFront"],
+                      "note": "the props the night look tints with the scene's dusk colour; the night room is drawn dark "
+                              "already, the sky, sun, moon, lit lamp and dreams are not tinted"},
         "merryGoRound": {"ringCentre": list(RING_C), "ringRadii": [RING_RX, RING_RY],
                          "note": "a toy at ring angle a hangs from (cx + rx cos a, cy - ry sin a); the front "
                                  "(90) is drawn nearest"},

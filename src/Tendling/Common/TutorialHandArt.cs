@@ -12,10 +12,12 @@ namespace Tendling.Common;
 public static class TutorialHandArt
 {
     public const string SvgPath = "common/hand.svg";
+    public const string GlowPath = "common/hand_glow.svg";
+    public const string RipplePath = "common/tap_ripple.svg";
     /// <summary>The fingertip in the picture: (96, 16) px of its 230 × 290 viewBox, as a pivot from the bottom left.</summary>
     public static readonly Vector2 FingertipPivot = new(96f / 230f, 1f - 16f / 290f);
-    /// <summary>About 1.7 units tall: big enough to read at a glance, small enough to leave the prop in view.</summary>
-    public const float DefaultScale = 0.6f;
+    /// <summary>About 2 units tall: big enough to read at a glance, small enough to leave the prop in view.</summary>
+    public const float DefaultScale = 0.7f;
     public const string SortingLayer = "Top";
     public const int SortingOrder = 500;
 
@@ -38,7 +40,26 @@ public static class TutorialHandArt
             r.SortingLayer = SortingLayer;
             r.SortingOrder = SortingOrder;
         });
-        if (tapping) picture.AddComponent<HandTap>();
+        // A warm halo behind the hand, so it stands out from the baby and the blanket.
+        var glow = engine.CreateObject("handGlow", picture);
+        glow.LocalPosition = new Vector3((140f - 96f) / 100f, -(150f - 16f) / 100f, 0);
+        glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Art.Sprite(GlowPath);
+            r.SortingLayer = SortingLayer;
+            r.SortingOrder = SortingOrder - 2;
+        });
+        if (!tapping) return hand;
+        picture.AddComponent<HandTap>();
+        // Each tap sends a ring out from the point it touches.
+        var ripple = engine.CreateObject("tapRipple", hand);
+        ripple.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Art.Sprite(RipplePath);
+            r.SortingLayer = SortingLayer;
+            r.SortingOrder = SortingOrder - 1;
+        });
+        ripple.AddComponent<TapRipple>();
         return hand;
     }
 }
@@ -74,5 +95,41 @@ public sealed class HandTap : Component
         float phase = period > 0 ? _time / period : 0;
         float back = 0.5f + 0.5f * MathF.Cos(phase * MathF.Tau);
         LocalPosition = new Vector3(0, -lift * back, 0);
+    }
+}
+
+/// <summary>
+/// The ring that spreads from the tutorial hand's target each time the finger comes down on it (in step with
+/// <see cref="HandTap"/> of the same period): it grows from small and fades as it widens.
+/// </summary>
+public sealed class TapRipple : Component
+{
+    public float period = 1f;
+    public float from = 0.3f, to = 1.25f;
+
+    private SpriteRenderer? _renderer;
+    private float _time;
+
+    protected override void OnEnabled()
+    {
+        _renderer ??= GetComponent<SpriteRenderer>();
+        // The finger touches at the middle of its beat.
+        _time = 0;
+        Place();
+    }
+
+    protected override void OnUpdate()
+    {
+        _time += Time.Delta;
+        if (period > 0 && _time >= period) _time %= period;
+        Place();
+    }
+
+    private void Place()
+    {
+        float u = period > 0 ? (_time / period + 0.5f) % 1f : 0f;
+        float grow = 1f - (1f - u) * (1f - u);
+        Owner.LocalScale = new Vector2(from + (to - from) * grow);
+        if (_renderer != null) _renderer.Alpha = u < 0.05f ? u / 0.05f : 1f - MathF.Pow(u, 3f);
     }
 }

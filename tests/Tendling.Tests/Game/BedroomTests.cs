@@ -617,3 +617,72 @@ public class BedroomTests
         Assert.True(g.AdvanceUntil(() => g.Engine.ActiveScene == "Menu", 10f));
     }
 }
+
+/// <summary>What a parent sees beyond the switches: the dusk, the lamp's dimming, the dreams, the curtain's slide.</summary>
+public class BedroomLookTests
+{
+    private static readonly string[] Props = { "curtainLeft", "wallpicture", "PhotoFrame", "bedsideTable", "bedFront", "PlayCapTop" };
+
+    [Fact]
+    public void Night_lays_one_soft_dusk_over_every_prop_and_the_lamp_switched_off_dims_the_room()
+    {
+        using (var night = BedroomGame.Start(night: true))
+        {
+            foreach (var name in Props) Assert.Equal(SceneManagerBedroom.Blue, night.Tint(name));
+            // A dusk, not the pure blue that turned the curtains navy: every channel keeps some light.
+            Assert.All(new[] { SceneManagerBedroom.Blue.R, SceneManagerBedroom.Blue.G }, c => Assert.InRange(c, 0.5f, 0.9f));
+            Assert.Equal(0f, night.Alpha("dayScene")); // the tint never shows the hidden day room
+            Assert.Equal(0f, night.Alpha("lampOffDim"));
+            night.TapSwitch(BedroomGame.Lamp);
+            night.Advance(0.5f);
+            Assert.Equal(SceneManagerBedroom.LampOffDim, night.Alpha("lampOffDim"), 3);
+            night.TapSwitch(BedroomGame.Lamp);
+            night.Advance(0.7f);
+            Assert.Equal(0f, night.Alpha("lampOffDim"), 3);
+        }
+        using var day = BedroomGame.Start(night: false);
+        foreach (var name in Props) Assert.Equal(SceneManagerBedroom.White, day.Tint(name));
+        day.TapSwitch(BedroomGame.Curtain);
+        day.Advance(1.1f);
+        foreach (var name in Props.Append("dayScene")) Assert.Equal(SceneManagerBedroom.Blue.WithAlpha(1f), day.Tint(name));
+    }
+
+    [Fact]
+    public void Dreams_grow_in_and_have_faded_by_the_time_they_go_and_the_zzz_drifts_up_and_fades_over_and_over()
+    {
+        using var g = BedroomGame.Start(night: true);
+        g.TapSwitches(BedroomGame.Blanket, BedroomGame.Lamp, BedroomGame.MerryGoRound);
+        double attempt = g.Now;
+        var dream = g.Require("firstDream");
+        Assert.True(g.AdvanceUntil(() => dream.ActiveInHierarchy, 2f));
+        Assert.True(dream.LocalScale.X < 0.6f && g.Alpha("firstDream") < 0.5f, $"{dream.LocalScale.X} {g.Alpha("firstDream")}");
+        g.AdvanceTo(2.5, from: attempt);
+        Assert.Equal((1f, 1f), (dream.LocalScale.X, g.Alpha("firstDream")));
+        g.AdvanceTo(5.95, from: attempt);
+        Assert.True(g.Shown("firstDream"));
+        Assert.True(g.Alpha("firstDream") < 0.1f);
+
+        var zzz = g.Require("sleepzzz");
+        var seen = new List<(float Y, float Alpha)>();
+        for (int i = 0; i < 300; i++) { g.Frame(); seen.Add((zzz.Position.Y, g.Alpha("sleepzzz"))); }
+        Assert.True(seen.Max(s => s.Y) - seen.Min(s => s.Y) > 0.6f);
+        Assert.Contains(seen, s => s.Alpha < 0.1f);
+        Assert.Contains(seen, s => s.Alpha > 0.99f);
+    }
+
+    [Fact]
+    public void The_curtains_slide_along_the_rod_rather_than_swap()
+    {
+        using var g = BedroomGame.Start(night: false);
+        var left = g.Require("curtainLeft");
+        g.TapSwitch(BedroomGame.Curtain);
+        g.Frame();
+        float early = left.LocalScale.X;
+        g.Advance(BedroomPropClips.CurtainSlide / 2);
+        float middle = left.LocalScale.X;
+        g.Advance(BedroomPropClips.CurtainSlide);
+        Assert.True(early < middle && middle < 1.05f, $"{early} {middle}");
+        Assert.Equal(1f, left.LocalScale.X, 3);
+        Assert.Equal("curtain_left_closed", g.Renderer("curtainLeft").Sprite!.Name);
+    }
+}

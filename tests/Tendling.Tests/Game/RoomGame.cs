@@ -92,6 +92,7 @@ public class RoomGame : HeadlessHost
     public bool Shown(string name) => Require(name).ActiveInHierarchy;
     public float Alpha(string name) => Require(name).GetComponent<SpriteRenderer>()!.Alpha;
     public Color Tint(string name) => Require(name).GetComponent<SpriteRenderer>()!.Color;
+    public SpriteRenderer Renderer(string name) => Require(name).GetComponent<SpriteRenderer>()!;
 
     public override void Dispose()
     {

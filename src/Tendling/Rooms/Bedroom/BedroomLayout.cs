@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Tendling.App;
-using Tendling.Platform;
 
 namespace Tendling.Rooms.Bedroom;
 
@@ -17,11 +16,10 @@ public sealed record BedroomRing
     public Vector2 RingRadii { get; set; }
 }
 
-/// <summary>What the night tints, and with which colour.</summary>
+/// <summary>What the night look tints (with the scene's dusk colour).</summary>
 public sealed record BedroomNightTint
 {
     public List<string> Objects { get; set; } = new();
-    public Color Colour { get; set; } = Color.White;
 }
 
 /// <summary>The bedroom art's layout.json: the common keys, the photo pictures, the night tint and the ring.</summary>

@@ -56,26 +56,41 @@ public sealed class MerryGoRoundDepth : Component
 public static class BedroomPropClips
 {
     public const string CurtainStill = "bedroom_curtain_still";
-    public const float CurtainPull = 0.3f;
+    /// <summary>Seconds the cloth takes to slide along the rod.</summary>
+    public const float CurtainSlide = 0.6f;
+    /// <summary>How wide the gathered (open) cloth is against the spread (closed) one.</summary>
+    public const float GatheredWidth = 0.68f;
 
-    /// <summary>Both curtains, open or closed, with a little squash about the rod as if pulled.</summary>
+    /// <summary>
+    /// Both curtains, open or closed. The cloth slides along the rod from its outer corner: closing, the spread
+    /// cloth grows out from the gathered width; opening, it gathers back in and then shows its folds.
+    /// </summary>
     public static AnimatorController Curtains(string left, string right, Sprite leftOpen, Sprite leftClosed, Sprite rightOpen, Sprite rightClosed)
     {
-        AnimationClip Pull(string name, Sprite l, Sprite r, string callback) =>
-            Clip.Named(name, CurtainPull)
-                .Event(0f, callback)
-                .Sprites(left, (0, l))
-                .Sprites(right, (0, r))
-                .Scale(left, (0, 1, 1), (CurtainPull / 2, 0.9f, 1), (CurtainPull, 1, 1))
-                .Scale(right, (0, 1, 1), (CurtainPull / 2, 0.9f, 1), (CurtainPull, 1, 1));
+        const float T = CurtainSlide, G = GatheredWidth;
+        AnimationClip Close() =>
+            Clip.Named(SceneManagerBedroom.CurtainClosedState, T)
+                .Event(0f, nameof(CurtainDrapes.CurtainsClosed))
+                .Sprites(left, (0, leftClosed))
+                .Sprites(right, (0, rightClosed))
+                .Scale(left, (0, G, 1), (T * 0.8f, 1.02f, 1), (T, 1, 1))
+                .Scale(right, (0, G, 1), (T * 0.8f, 1.02f, 1), (T, 1, 1));
+
+        AnimationClip Open() =>
+            Clip.Named(SceneManagerBedroom.CurtainOpenState, T)
+                .Event(0f, nameof(CurtainDrapes.CurtainsOpened))
+                .Sprites(left, (0, leftClosed), (T * 0.75f, leftOpen))
+                .Sprites(right, (0, rightClosed), (T * 0.75f, rightOpen))
+                .Scale(left, (0, 1, 1), (T * 0.75f, G, 1), (T * 0.75f + 0.001f, 1, 1), (T * 0.9f, 0.97f, 1), (T, 1, 1))
+                .Scale(right, (0, 1, 1), (T * 0.75f, G, 1), (T * 0.75f + 0.001f, 1, 1), (T * 0.9f, 0.97f, 1), (T, 1, 1));
 
         var c = new AnimatorController("Curtains");
         // Resting open at the start, so the scene does not open with a pull.
         c.AddState(CurtainStill, Clip.Named(CurtainStill, 0.1f)
             .Event(0f, nameof(CurtainDrapes.CurtainsOpened))
             .Sprites(left, (0, leftOpen)).Sprites(right, (0, rightOpen)));
-        c.AddState(SceneManagerBedroom.CurtainOpenState, Pull(SceneManagerBedroom.CurtainOpenState, leftOpen, rightOpen, nameof(CurtainDrapes.CurtainsOpened)));
-        c.AddState(SceneManagerBedroom.CurtainClosedState, Pull(SceneManagerBedroom.CurtainClosedState, leftClosed, rightClosed, nameof(CurtainDrapes.CurtainsClosed)));
+        c.AddState(SceneManagerBedroom.CurtainOpenState, Open());
+        c.AddState(SceneManagerBedroom.CurtainClosedState, Close());
         c.DefaultStateName = CurtainStill;
         return c;
     }

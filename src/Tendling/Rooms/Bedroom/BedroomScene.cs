@@ -57,6 +57,10 @@ public static class BedroomScene
         var windSprite = room["nightWindSprite"];
         var nightWind = BedroomPropClips.NightWind(room.Add("nightWind"), windSprite);
 
+        room["firstDream"].AddComponent<DreamBubble>();
+        room["secondDream"].AddComponent<DreamBubble>();
+        room["sleepzzz"].AddComponent<ZzzDrift>();
+
         var babyContainer = room.BabyHolder();
         var hand = room.Hand();
         hand.AddComponent<HandAim>();
@@ -88,6 +92,9 @@ public static class BedroomScene
             m.hand = hand;
             m.bgMusic = GameSounds.BedroomMusic;
             m.sleepzzz = room["sleepzzz"];
+            m.nightTinted = layout.NightTint.Objects.Where(n => n is not ("curtainLeft" or "curtainRight" or "wallpicture"))
+                .Select(room.Renderer).ToList();
+            m.lampOffDim = room.Renderer("lampOffDim");
         });
         room.Finish();
     }

@@ -6,7 +6,8 @@ namespace Tendling.Rooms.Bedroom;
 
 /// <summary>
 /// The bedroom by day with the hand on each switch in turn, the baby asleep and dreaming behind closed
-/// curtains; then by night, asleep with the night wind in the window, and the yawn in the morning.
+/// curtains; then by night, asleep with the night wind in the window, the yawn in the morning, and the
+/// curtain halfway along its rod.
 /// </summary>
 internal sealed class BedroomTour : ISceneTour
 {
@@ -27,7 +28,8 @@ internal sealed class BedroomTour : ISceneTour
         .Step("night", d => Reopen(d, night: true), wait: 1.5f)
         .Step("night-asleep", d => { TapSwitch(d, 0); TapSwitch(d, 1); TapSwitch(d, 2); }, wait: 2.5f)
         .Step("night-dreaming", wait: 7f)
-        .Step("morning-yawn", wait: 8.3f);
+        .Step("morning-yawn", wait: 8.3f)
+        .Step("curtain-sliding", d => TapSwitch(d, 3), wait: 0.3f);
 
     /// <summary>Opens the room again with the day or night draw fixed.</summary>
     private static void Reopen(TourDriver d, bool night) => d.Do(e =>

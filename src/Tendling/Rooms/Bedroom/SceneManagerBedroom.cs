@@ -39,6 +39,10 @@ public sealed class SceneManagerBedroom : RoomController
     public SceneObject hand = null!;
     public AudioClip? bgMusic;
     public SceneObject sleepzzz = null!;
+    /// <summary>The rest of the room that takes the night tint with the curtains and the wall picture.</summary>
+    public List<SpriteRenderer> nightTinted = new();
+    /// <summary>The veil over the room while the lamp is off.</summary>
+    public SpriteRenderer? lampOffDim;
     public bool isBlanketUp;
     public bool isLightOff;
     public bool isPlayingMerryGoRound;
@@ -51,7 +55,13 @@ public sealed class SceneManagerBedroom : RoomController
     public bool isClick;
     public int flowIndex;
 
-    public static readonly Color Blue = new(0, 0, 1, 1);
+    /// <summary>
+    /// The night tint of the curtains, the pictures and the other props: a soft dusk laid evenly over the room
+    /// (pure blue turned the curtains navy and left the photo frame glowing).
+    /// </summary>
+    public static readonly Color Blue = new(0.7f, 0.68f, 0.9f, 1f);
+    /// <summary>How dark the lamp-off veil gets (its picture is darker at the corners).</summary>
+    public const float LampOffDim = 0.5f;
     public static readonly Color White = new(1, 1, 1, 1);
 
     public const float BlanketUpY = -4.2f;
@@ -106,11 +116,18 @@ public sealed class SceneManagerBedroom : RoomController
         nightBg.Alpha = night;
         nightScene.Alpha = night;
         moon.Alpha = night;
-        var tint = isDay ? White : Blue;
-        curtainLeft.Color = tint;
-        curtainRight.Color = tint;
-        wallPicture.Color = tint;
+        foreach (var r in NightTinted()) Tints.Set(r, isDay ? White : Blue);
+        if (lampOffDim != null) lampOffDim.Alpha = 0f;
     }
+
+    private IEnumerable<SpriteRenderer> NightTinted() => nightTinted.Prepend(wallPicture).Prepend(curtainRight).Prepend(curtainLeft);
+
+    private void TintRoom(Color tint)
+    {
+        foreach (var r in NightTinted()) Tints.To(r, tint, 1f);
+    }
+
+    private void DimForLamp(bool off) => lampOffDim?.FadeTo(off ? LampOffDim : 0f, off ? 0.4f : 0.6f);
 
     private void InstantiateAndSetupBaby()
     {
@@ -178,6 +195,7 @@ public sealed class SceneManagerBedroom : RoomController
             if (isLightOff)
             {
                 lampGlowImage.SetActive(true);
+                DimForLamp(off: false);
                 switchSound.Play();
                 isLightOff = false;
                 if (isSleeping) WakeBaby();
@@ -185,6 +203,7 @@ public sealed class SceneManagerBedroom : RoomController
             else
             {
                 lampGlowImage.SetActive(false);
+                DimForLamp(off: true);
                 switchSound.Play();
                 isLightOff = true;
                 SleepAttempt();
@@ -285,14 +304,12 @@ public sealed class SceneManagerBedroom : RoomController
 
     // ---------- day and night ----------
 
-    /// <summary>The curtain closed by day: the night sky and a blue room, while it stays day.</summary>
+    /// <summary>The curtain closed by day: the night sky and a dusky room, while it stays day.</summary>
     private void TransitDayToNight()
     {
         morningBg.FadeTo(0f, 1f);
         nightBg.FadeTo(1f, 1f);
-        curtainLeft.ColorTo(Blue, 1f);
-        curtainRight.ColorTo(Blue, 1f);
-        wallPicture.ColorTo(Blue, 1f);
+        TintRoom(Blue);
         dayNight.Play(CurtainClosedState);
     }
 
@@ -305,9 +322,7 @@ public sealed class SceneManagerBedroom : RoomController
         nightScene.FadeTo(0f, 1f);
         moon.FadeTo(0f, 0.1f);
         sun.FadeTo(1f, 0.1f);
-        curtainLeft.ColorTo(White, 1f);
-        curtainRight.ColorTo(White, 1f);
-        wallPicture.ColorTo(White, 1f);
+        TintRoom(White);
         isCurtainClose = false;
         dayNight.Play(CurtainOpenState);
     }
@@ -399,6 +414,7 @@ public sealed class SceneManagerBedroom : RoomController
         isLightOff = false;
         isPlayingMerryGoRound = false;
         lampGlowImage.SetActive(true);
+        DimForLamp(off: false);
         // Its tune is left to finish: the scene gives it a clip that plays once.
         playCapAnimator.Play(MerryGoRoundIdle);
         isSleeping = false;
