@@ -24,6 +24,8 @@ public sealed class MixedAudio : IAudioBackend
     // A one-shot that could not start within this long is dropped: a late click is worse than none.
     private const double OneShotPatience = 0.35;
 
+    private static readonly AudioBus[] Buses = Enum.GetValues<AudioBus>();
+
     public Mixer Mixer { get; } = new();
     public bool IsAvailable => true;
 
@@ -130,7 +132,7 @@ public sealed class MixedAudio : IAudioBackend
 
     private void FollowBuses(bool immediately)
     {
-        foreach (var bus in Enum.GetValues<AudioBus>())
+        foreach (var bus in Buses)
             Mixer.SetBus(bus, _engine.Audio.HeardLevel(bus), immediately);
     }
 

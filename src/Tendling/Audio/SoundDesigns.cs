@@ -41,7 +41,7 @@ internal static class SoundDesigns
     public static readonly float[] EffectSeconds =
     {
         1.6f, 0.8f, 0.4f, 0.36f, 1.1f, 1.1f, 0.42f, 0.32f, 1.7f, 2.4f, 0.45f,
-        0.95f, 0.3f, 0.34f, 2.1f, 2.7f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.4f,
+        0.95f, 0.3f, 0.4f, 2.1f, 2.7f, 1.0f, 1.5f, 1.15f, 1.2f, 0.8f, 1.4f,
     };
 
     /// <summary>Fade length of the two looping effects.</summary>
@@ -217,7 +217,7 @@ internal static class SoundDesigns
 
     private static void Tock(Mix m)
     {
-        m.Partials(0f, 540f, stackalloc Partial[] { new(1f, 1f, 0.22f), new(1.5f, 0.6f, 0.15f), new(2.8f, 0.4f, 0.08f), new(5.1f, 0.12f, 0.02f) }, 0.22f, 0.06f, 0.8f, 0.001f);
+        m.Partials(0f, 540f, stackalloc Partial[] { new(1f, 1f, 0.32f), new(1.5f, 0.45f, 0.2f), new(2.8f, 0.3f, 0.08f), new(5.1f, 0.1f, 0.02f) }, 0.3f, 0.06f, 0.8f, 0.001f);
         Thump(m, 0f, 320f, 200f, 0.07f, 0.4f);
         Burst(m, 0f, FilterMode.BandPass, 2500f, 2500f, Envelope.Strike(0.008f, 0.0005f, 0.004f), 0.004f, 0.15f, 131);
     }
@@ -322,10 +322,10 @@ internal static class SoundDesigns
     public static void BalloonPop(Mix m)
     {
         Burst(m, 0f, FilterMode.LowPass, 5000f, 1200f, Envelope.Strike(0.1f, 0.0008f, 0.04f), 0.06f, 1f, 301);
-        Thump(m, 0f, 320f, 170f, 0.14f, 0.5f);
+        Thump(m, 0f, 320f, 170f, 0.2f, 0.55f);
         Chirp(m, 0.002f, 500f, 1300f, 0.04f, 0.1f, 0.45f);
         // The rubber flaps after the bang.
-        Chirp(m, 0.05f, 900f, 600f, 0.06f, 0.12f, 0.25f, Wave.Triangle, 2500f);
+        Chirp(m, 0.05f, 900f, 600f, 0.08f, 0.16f, 0.35f, Wave.Triangle, 2500f);
     }
 
     public static void LampSwitch(Mix m)
