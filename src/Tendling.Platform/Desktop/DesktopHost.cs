@@ -77,6 +77,9 @@ public sealed class DesktopHost : IDisposable
     public bool ArtSettled => _gateOpen && _store != null && _store.PendingForScene == 0 && (_world?.MissingLastFrame ?? 0) == 0 && (_canvas?.MissingLastFrame ?? 0) == 0;
     public bool AudioAvailable => _audio?.IsAvailable ?? false;
     public double FirstFrameMs => _firstFrameMs;
+    internal TextureStore? Store => _store;
+    internal TextRenderer? Text => _text;
+    internal RaylibAudio? Audio => _audio;
     public double ArtReadyMs => _artReadyMs;
 
     // The frame's guarded calls, made once: a lambda or method group per frame is garbage per frame.

@@ -274,6 +274,9 @@ internal sealed class TextRenderer : IDisposable
         return g;
     }
 
+    /// <summary>Sizes of the glyph pages held now.</summary>
+    internal IEnumerable<(int W, int H)> HeldTextures() => _pages.Select(p => (p.Tex.Width, p.Tex.Height));
+
     private bool Place(int w, int h, out Texture2D tex, out int x, out int y)
     {
         // A glyph bigger than a page (a huge window) is left out rather than opening page after empty page.

@@ -34,6 +34,7 @@ internal sealed class TextureStore : IDisposable
         public int Generation;               // last scene that used it
         public Page? Page;                   // atlas page holding it, if any
         public uint OwnTexture;              // own texture, if it is too big for a page (or code-made)
+        public int OwnWidth, OwnHeight;
         public int PixelsVersion = -1;
         public long Area;
         public float WantedMax;              // biggest scale wanted since the last shrink check
@@ -221,6 +222,7 @@ internal sealed class TextureStore : IDisposable
         if (img.Width > MaxAtlasSide || img.Height > MaxAtlasSide)
         {
             e.OwnTexture = LoadTexture(img.Width, img.Height, img.Pixels);
+            (e.OwnWidth, e.OwnHeight) = (img.Width, img.Height);
             e.Region = new TexRegion(e.OwnTexture, 0, 0, 1, 1, scale);
             Uploaded++;
             return;
@@ -303,6 +305,7 @@ internal sealed class TextureStore : IDisposable
         else
         {
             e.OwnTexture = LoadTexture(px.Width, px.Height, data);
+            (e.OwnWidth, e.OwnHeight) = (px.Width, px.Height);
             e.Region = new TexRegion(e.OwnTexture, 0, 0, 1, 1, 1f);
         }
         e.PixelsVersion = px.Version;
@@ -321,6 +324,16 @@ internal sealed class TextureStore : IDisposable
             e.Page = null;
         }
         e.Region = default;
+    }
+
+    /// <summary>Sizes of the textures held now: atlas pages and pictures with a texture of their own.</summary>
+    internal List<(int W, int H)> HeldTextures()
+    {
+        var list = new List<(int, int)>();
+        foreach (var _ in _pages) list.Add((PageSize, PageSize));
+        foreach (var e in _svg.Values) if (e.OwnTexture != 0) list.Add((e.OwnWidth, e.OwnHeight));
+        foreach (var e in _pixels.Values) if (e.OwnTexture != 0) list.Add((e.OwnWidth, e.OwnHeight));
+        return list;
     }
 
     // ---------- space ----------
