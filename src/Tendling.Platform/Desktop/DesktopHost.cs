@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 
 namespace Tendling.Platform.Desktop;
@@ -121,6 +122,7 @@ public sealed class DesktopHost : IDisposable
     private void Open(string startScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.Configure();
         _audio = RaylibAudio.Open(_engine);
         _engine.Audio.Backend = _audio;
         _engine.Art.DiskCache ??= new ArtCache(ArtCache.DefaultFolder());
@@ -275,6 +277,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _collected = true;
                 _store.CollectOld();
+                NativeHeap.Trim();
             }
         }
     }
@@ -328,14 +331,14 @@ public sealed class DesktopHost : IDisposable
         // up pages without end: let go of what the scene being left did not use before the next one starts.
         if (!_collected) _store!.CollectOld();
         _collected = false;
+        CollectUnderCover();
         _store!.BeginScene();
         _sceneStartedAt = _clock.Elapsed.TotalSeconds;
         _gateOpen = false;
         Guard("preloading", () =>
         {
-            var cam = _engine.MainCamera;
-            _scanner.Scan(_engine, cam != null ? Height / cam.ViewHeight : Height / 10.8f, maxPixels: Math.Max(Width, Height));
-            foreach (var (sprite, scale) in _scanner.Sprites) _store.Prefetch(sprite, scale);
+            _scanner.Scan(_engine, Width, Height);
+            foreach (var f in _scanner.Sprites) _store.Prefetch(f.Sprite, f.Scale, f.Shared);
             if (_audio is { IsAvailable: true } audio && _scanner.Clips.Count > 0)
             {
                 var clips = _scanner.Clips.ToArray();
@@ -344,6 +347,25 @@ public sealed class DesktopHost : IDisposable
             }
         });
     }
+
+    /// <summary>
+    /// The scene left behind is garbage now, and nothing is drawn but the background until the new scene's art
+    /// is in: the one moment a full, compacting collection costs the child nothing. In play the heap is left
+    /// to the runtime.
+    /// </summary>
+    private void CollectUnderCover()
+    {
+        var t = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        _lastCollectMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        _longestCollectMs = Math.Max(_longestCollectMs, _lastCollectMs);
+    }
+
+    private double _lastCollectMs, _longestCollectMs;
+    /// <summary>The longest collection made at a scene switch, in milliseconds.</summary>
+    public double LongestCollectMs => _longestCollectMs;
 
     private void Draw()
     {
@@ -409,7 +431,7 @@ public sealed class DesktopHost : IDisposable
         // Main-thread bytes allocated per frame once the art is in (garbage the frame makes).
         double allocPerFrame = _steadyFrom.Seconds < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)Math.Max(1, FrameCount - _steadyFrom.Frames);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
     }
 
     public void Dispose()

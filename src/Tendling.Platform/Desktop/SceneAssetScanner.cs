@@ -5,89 +5,162 @@ using System.Reflection;
 namespace Tendling.Platform.Desktop;
 
 /// <summary>
-/// Finds the sprites and clips a freshly built scene may use: those of its renderers (with the size they are
-/// drawn at) and those held in component fields — sprite swaps, templates to copy, animation clips — so that
-/// they load in the background before they are first shown or heard.
+/// Finds the sprites and clips a freshly built scene may use: those of its renderers and canvas images (hidden
+/// ones too) and those held in component fields (sprite swaps, templates to copy, animation clips), each with
+/// the size it is drawn at, so that they load in the background at that size before they are first shown or heard.
+/// A picture drawn fully transparent (the background of the other time of day) is left until it is drawn.
 /// </summary>
 internal sealed class SceneAssetScanner
 {
     private const int MaxVisited = 50_000;
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
     private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<(object Obj, int Depth)> _stack = new();
+    private readonly Stack<Item> _stack = new();
 
-    public readonly List<(Sprite Sprite, float Scale)> Sprites = new();
+    /// <summary>A sprite with its texture scale (texture pixels per picture pixel) and whether app-wide objects hold it.</summary>
+    public readonly record struct Found(Sprite Sprite, float Scale, bool Shared);
+
+    public readonly List<Found> Sprites = new();
     public readonly List<AudioClip> Clips = new();
 
-    /// <param name="pixelsPerUnit">Screen pixels per world unit (at 100 sprite pixels per unit this is also the canvas scale).</param>
+    /// <summary>
+    /// How the object a component sits on draws a picture: a sprite swapped in by its animator or a script is
+    /// drawn where its renderer or image is.
+    /// </summary>
+    private readonly record struct Sizer(Matrix3x2 ToScreen, Vector2? RendererSize, (Vector2 Min, Vector2 Max)? ImageRect);
+
+    private readonly record struct Item(object Obj, int Depth, Sizer? Sizer, bool Shared);
+
+    private float _unitPixels, _canvasPixels, _maxPixels;
+
+    /// <summary>Scans at the window's size, through the scene's main camera (world units) and the canvas scale.</summary>
     /// <param name="maxPixels">
-    /// The most pixels across a picture is made at ahead of time (the window's longer side). A freshly built
-    /// scene's transforms may not be laid out yet (a hidden canvas holds the menu's babies at 100 times their
-    /// size), and guesses of 16 times cost tens of megabytes a picture; whatever is drawn bigger asks again.
+    /// The most pixels across a picture is made at ahead of time (default: the window's longer side); a guess
+    /// bigger than that costs tens of megabytes, and whatever is drawn bigger asks again.
     /// </param>
-    public void Scan(Engine engine, float pixelsPerUnit, float maxPixels = float.PositiveInfinity)
+    public void Scan(Engine engine, int width, int height, float maxPixels = 0)
     {
-        _maxPixels = maxPixels;
+        var cam = engine.MainCamera;
+        _unitPixels = height / (cam != null ? Math.Max(1e-3f, cam.ViewHeight) : 10.8f);
+        _canvasPixels = height / Canvas.ReferenceHeight;
+        _maxPixels = maxPixels > 0 ? maxPixels : Math.Max(width, height);
         Sprites.Clear();
         Clips.Clear();
         _seen.Clear();
-        foreach (var root in engine.Roots) Push(root, 0);
+        foreach (var root in engine.Roots) Push(root, 0, null, root.IsPersistent);
         while (_stack.Count > 0 && _seen.Count < MaxVisited)
         {
-            var (obj, depth) = _stack.Pop();
+            var (obj, depth, sizer, shared) = _stack.Pop();
             switch (obj)
             {
                 case SceneObject so:
-                    foreach (var c in so.Components) Push(c, depth + 1);
-                    foreach (var ch in so.Children) Push(ch, depth + 1);
+                    shared = so.Root.IsPersistent;
+                    var own = SizerOf(so);
+                    foreach (var c in so.Components) Push(c, depth + 1, own, shared);
+                    foreach (var ch in so.Children) Push(ch, depth + 1, null, shared);
                     break;
                 case Sprite sp:
-                    Sprites.Add((sp, Capped(sp, pixelsPerUnit / sp.PixelsPerUnit)));
+                    Add(sp, sizer, shared);
                     break;
                 case AudioClip clip:
                     Clips.Add(clip);
                     break;
+                // Reached through another component's field or not, a renderer draws where its object is.
                 case SpriteRenderer sr when sr.Sprite != null:
-                    var s = sr.Owner.LossyScale;
-                    float k = Math.Max(1f, Math.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
-                    if (sr.Size is { } size && sr.Sprite.WorldSize.X > 0)
-                        k *= Math.Max(size.X / sr.Sprite.WorldSize.X, size.Y / Math.Max(1e-6f, sr.Sprite.WorldSize.Y));
-                    Sprites.Add((sr.Sprite, Capped(sr.Sprite, pixelsPerUnit / sr.Sprite.PixelsPerUnit * k)));
+                    sizer = SizerOf(sr.Owner);
                     _seen.Add(sr.Sprite);
-                    PushFields(obj, depth);
+                    if (sr.Color.A > 0.001f) Add(sr.Sprite, sizer, shared);
+                    PushFields(obj, depth, sizer, shared);
+                    break;
+                case Image img when img.Sprite != null:
+                    sizer = SizerOf(img.Owner);
+                    _seen.Add(img.Sprite);
+                    if (img.Color.A > 0.002f) Add(img.Sprite, sizer, shared);
+                    PushFields(obj, depth, sizer, shared);
                     break;
                 default:
-                    PushFields(obj, depth);
+                    PushFields(obj, depth, sizer, shared);
                     break;
             }
         }
     }
 
-    private float _maxPixels = float.PositiveInfinity;
+    private void Add(Sprite sprite, Sizer? sizer, bool shared)
+    {
+        float scale = sizer is { } z ? Drawn(z, sprite) : _unitPixels / sprite.PixelsPerUnit;
+        scale = Math.Min(scale, _maxPixels / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
+        Sprites.Add(new Found(sprite, scale, shared));
+    }
 
-    private float Capped(Sprite sprite, float scale) => Math.Min(scale, _maxPixels / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
+    /// <summary>Texture pixels per picture pixel for a sprite drawn by this renderer or image (as the renderers measure it).</summary>
+    private static float Drawn(Sizer z, Sprite sprite)
+    {
+        (Vector2 Min, Vector2 Max) rect;
+        if (z.ImageRect is { } r) rect = r;
+        else
+        {
+            rect = sprite.LocalRect;
+            if (z.RendererSize is { } size && sprite.WorldSize.X > 0 && sprite.WorldSize.Y > 0)
+            {
+                var k = size / sprite.WorldSize;
+                rect = (rect.Min * k, rect.Max * k);
+            }
+        }
+        var m = z.ToScreen;
+        var tl = Vector2.Transform(new Vector2(rect.Min.X, rect.Max.Y), m);
+        var tr = Vector2.Transform(rect.Max, m);
+        var bl = Vector2.Transform(rect.Min, m);
+        return Math.Max(Vector2.Distance(tl, tr) / Math.Max(1f, sprite.Width), Vector2.Distance(tl, bl) / Math.Max(1f, sprite.Height));
+    }
 
-    private void Push(object? o, int depth)
+    /// <summary>
+    /// Own space → screen pixels for the object's renderer or image. Under a canvas this goes through the
+    /// canvas, not the world: a hidden canvas has not been fitted to the camera yet, and its world transform
+    /// would make the menu's babies a hundred times their size.
+    /// </summary>
+    private Sizer? SizerOf(SceneObject so)
+    {
+        var sr = so.GetComponent<SpriteRenderer>();
+        var img = sr == null ? so.GetComponent<Image>() : null;
+        if (sr == null && img == null) return null;
+        bool inCanvas = false;
+        for (var p = so; p != null && !inCanvas; p = p.Parent) inCanvas = p.GetComponent<Canvas>() != null;
+        if (img != null)
+        {
+            if (img.Rect == null) return null;
+            var toCanvas = UiSystem.ToCanvas(so, visual: false);
+            return new Sizer(toCanvas * Matrix3x2.CreateScale(_canvasPixels), null, img.DrawLocalRect);
+        }
+        var m = inCanvas ? UiSystem.ToCanvas(so, visual: false) * Matrix3x2.CreateScale(_canvasPixels)
+                         : so.WorldMatrix * Matrix3x2.CreateScale(_unitPixels);
+        return new Sizer(m, sr!.Size, null);
+    }
+
+    private void Push(object? o, int depth, Sizer? sizer, bool shared)
     {
         if (o == null || depth > 12) return;
         if (!_seen.Add(o)) return;
-        _stack.Push((o, depth));
+        _stack.Push(new Item(o, depth, sizer, shared));
     }
 
-    private void PushFields(object obj, int depth)
+    private void PushFields(object obj, int depth, Sizer? sizer, bool shared)
     {
         if (obj is IEnumerable seq && obj is not string)
         {
             if (obj is IDictionary dict)
             {
-                foreach (DictionaryEntry kv in dict) { Push(Interesting(kv.Key), depth + 1); Push(Interesting(kv.Value), depth + 1); }
+                foreach (DictionaryEntry kv in dict)
+                {
+                    Push(Interesting(kv.Key), depth + 1, sizer, shared);
+                    Push(Interesting(kv.Value), depth + 1, sizer, shared);
+                }
                 return;
             }
-            foreach (var e in seq) Push(Interesting(e), depth + 1);
+            foreach (var e in seq) Push(Interesting(e), depth + 1, sizer, shared);
             return;
         }
         foreach (var f in FieldsOf(obj.GetType()))
-            Push(Interesting(f.GetValue(obj)), depth + 1);
+            Push(Interesting(f.GetValue(obj)), depth + 1, sizer, shared);
     }
 
     /// <summary>Only our own types and collections lead anywhere; engine services and delegates do not.</summary>

@@ -39,6 +39,7 @@ internal sealed class TextureStore : IDisposable
         public long Area;
         public float WantedMax;              // biggest scale wanted since the last shrink check
         public double WantedSince;
+        public bool Shared;                  // held by app-wide objects: kept in shared pages across scenes
     }
 
     internal sealed class Page
@@ -46,6 +47,7 @@ internal sealed class TextureStore : IDisposable
         public required Texture2D Texture;
         public required AtlasPacker Packer;
         public int Generation;
+        public bool Shared;                  // app-wide pictures' page: never left behind with a scene
         public long LiveArea;
     }
 
@@ -56,7 +58,7 @@ internal sealed class TextureStore : IDisposable
     private readonly Dictionary<string, Entry> _svg = new();
     private readonly Dictionary<PixelImage, Entry> _pixels = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> _pages = new();
-    private readonly ConcurrentQueue<(Job Job, RasterImage? Image)> _done = new();
+    private readonly ConcurrentQueue<(Job Job, RasterBuffer? Image)> _done = new();
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly object _queueGate = new();
     private readonly LinkedList<Job> _queue = new();
@@ -102,11 +104,16 @@ internal sealed class TextureStore : IDisposable
         return region.IsValid;
     }
 
-    /// <summary>Starts loading a sprite that the scene may show later.</summary>
-    public void Prefetch(Sprite sprite, float wantedScale)
+    /// <summary>
+    /// Starts loading a sprite that the scene may show later. <paramref name="shared"/>: an app-wide object
+    /// holds it (the loading screen), so it is made once into pages that outlive scenes.
+    /// </summary>
+    public void Prefetch(Sprite sprite, float wantedScale, bool shared = false)
     {
         var e = EntryFor(sprite);
-        if (e != null) Want(e, wantedScale, prefetch: true);
+        if (e == null) return;
+        e.Shared |= shared;
+        Want(e, wantedScale, prefetch: true);
     }
 
     private Entry? EntryFor(Sprite sprite)
@@ -144,7 +151,7 @@ internal sealed class TextureStore : IDisposable
         // Much smaller on screen for a while (the window shrank): a smaller texture looks cleaner and frees memory.
         bool smaller = have > 0 && e.Requested == 0 && e.WantedMax > 0 && have > e.WantedMax * 2.2f && now - e.WantedSince > 1.0;
         // Still in an old scene's page: move it to this scene's pages so the old one can go.
-        bool move = wasOld && e.Page != null && e.Requested == 0 && have > 0 && e.Page.Generation != _generation;
+        bool move = wasOld && e.Page != null && e.Requested == 0 && have > 0 && (e.Shared ? !e.Page.Shared : e.Page.Generation != _generation);
         if (!sharper && !smaller && !move) return;
         float target = sharper ? scale : smaller ? e.WantedMax : have;
         e.Requested = target;
@@ -178,10 +185,10 @@ internal sealed class TextureStore : IDisposable
                 job = _queue.First!.Value;
                 _queue.RemoveFirst();
             }
-            RasterImage? img = null;
+            RasterBuffer? img = null;
             if (job.Generation == Volatile.Read(ref _generation) || job.Entry.Generation == Volatile.Read(ref _generation))
             {
-                try { img = _art.Rasterize(job.Entry.SvgPath!, job.Scale); }
+                try { img = _art.RasterizeNative(job.Entry.SvgPath!, job.Scale); }
                 // The log is the main thread's: the line waits for the next pump.
                 catch (Exception ex) { _faults.Enqueue($"Art: could not rasterize {job.Entry.SvgPath}: {ex.Message}"); }
             }
@@ -205,23 +212,25 @@ internal sealed class TextureStore : IDisposable
             if (e.Requested == job.Scale) e.Requested = 0;
             // A picture that cannot be made shows as nothing rather than being asked for again every frame.
             if (img == null && job.Generation == _generation && !e.Region.IsValid)
-                img = new RasterImage(1, 1, new byte[4]);
+                img = new RasterBuffer(1, 1);
             if (img != null && e.Generation == _generation)
             {
                 try { Place(e, img, job.Scale); }
                 catch (Exception ex) { _log.Write($"Art: upload failed for {e.SvgPath}: {ex.Message}"); }
             }
+            // On the GPU now (or no longer wanted): the pixels go back to the system at once.
+            img?.Dispose();
             if (_clock.Elapsed.TotalMilliseconds - start > budgetMs) break;
         }
     }
 
-    private void Place(Entry e, RasterImage img, float scale)
+    private unsafe void Place(Entry e, RasterBuffer img, float scale)
     {
         Release(e);
         e.Area = (long)(img.Width + Pad * 2) * (img.Height + Pad * 2);
         if (img.Width > MaxAtlasSide || img.Height > MaxAtlasSide)
         {
-            e.OwnTexture = LoadTexture(img.Width, img.Height, img.Pixels);
+            e.OwnTexture = LoadTexture(img.Width, img.Height, img.Data);
             (e.OwnWidth, e.OwnHeight) = (img.Width, img.Height);
             e.Region = new TexRegion(e.OwnTexture, 0, 0, 1, 1, scale);
             Uploaded++;
@@ -231,10 +240,10 @@ internal sealed class TextureStore : IDisposable
         Page? page = null;
         int x = 0, y = 0;
         foreach (var p in _pages)
-            if (p.Generation == _generation && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+            if ((e.Shared ? p.Shared : p.Generation == _generation && !p.Shared) && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
         if (page == null)
         {
-            page = NewPage();
+            page = NewPage(e.Shared);
             if (!page.Packer.TryPlace(w, h, out x, out y)) throw new InvalidOperationException("picture does not fit a page");
         }
         // Upload with a transparent border so bilinear filtering never picks up a neighbour.
@@ -242,12 +251,9 @@ internal sealed class TextureStore : IDisposable
         if (_scratch.Length < need) _scratch = new byte[need];
         Array.Clear(_scratch, 0, need);
         for (int row = 0; row < img.Height; row++)
-            Buffer.BlockCopy(img.Pixels, row * img.Width * 4, _scratch, ((row + Pad) * w + Pad) * 4, img.Width * 4);
-        unsafe
-        {
-            fixed (byte* p = _scratch)
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
-        }
+            new ReadOnlySpan<byte>(img.Data + (long)row * img.Width * 4, img.Width * 4).CopyTo(_scratch.AsSpan(((row + Pad) * w + Pad) * 4));
+        fixed (byte* p = _scratch)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         page.LiveArea += e.Area;
         e.Page = page;
         float inv = 1f / PageSize;
@@ -255,28 +261,30 @@ internal sealed class TextureStore : IDisposable
         Uploaded++;
     }
 
-    private Page NewPage()
+    private Page NewPage(bool shared)
     {
         var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var page = new Page { Texture = tex, Packer = new AtlasPacker(PageSize), Generation = _generation };
+        var page = new Page { Texture = tex, Packer = new AtlasPacker(PageSize), Generation = _generation, Shared = shared };
         _pages.Add(page);
         return page;
     }
 
     private static unsafe uint LoadTexture(int w, int h, byte[] pixels)
     {
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex.Id;
-        }
+        fixed (byte* p = pixels) return LoadTexture(w, h, p);
+    }
+
+    private static unsafe uint LoadTexture(int w, int h, byte* pixels)
+    {
+        var image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex.Id;
     }
 
     /// <summary>Code-made pixels are straight alpha: premultiply on the way up, again whenever they change.</summary>
@@ -284,7 +292,9 @@ internal sealed class TextureStore : IDisposable
     {
         var px = e.Pixels!;
         int need = px.Width * px.Height * 4;
-        var data = new byte[need];
+        // Code-made pictures change often (the wipeable fog): one reused buffer, not an array per change.
+        if (_scratch.Length < need) _scratch = new byte[need];
+        var data = _scratch;
         var src = px.Data;
         for (int i = 0; i < need; i += 4)
         {
@@ -351,8 +361,9 @@ internal sealed class TextureStore : IDisposable
         const long mostlyHoles = (long)PageSize * PageSize / 2;
         foreach (var p in _pages)
         {
-            if (p.Generation != _generation || p.Packer.UsedArea - p.LiveArea < mostlyHoles) continue;
+            if ((p.Generation != _generation && !p.Shared) || p.Packer.UsedArea - p.LiveArea < mostlyHoles) continue;
             p.Generation = 0; // no scene's
+            p.Shared = false;
             foreach (var e in _svg.Values)
                 if (e.Page == p && e.Requested == 0 && e.Region.IsValid)
                 {
@@ -361,7 +372,7 @@ internal sealed class TextureStore : IDisposable
                 }
         }
         for (int i = _pages.Count - 1; i >= 0; i--)
-            if (_pages[i].LiveArea <= 0 && _pages[i].Generation != _generation)
+            if (_pages[i].LiveArea <= 0 && (_pages[i].Generation != _generation || _pages[i].Shared))
             {
                 Raylib.UnloadTexture(_pages[i].Texture);
                 _pages.RemoveAt(i);
@@ -394,7 +405,7 @@ internal sealed class TextureStore : IDisposable
         foreach (var (px, e) in _pixels.ToList())
             if (e.Generation != _generation) { Release(e); _pixels.Remove(px); }
         for (int i = _pages.Count - 1; i >= 0; i--)
-            if (_pages[i].LiveArea <= 0 && _pages[i].Generation != _generation)
+            if (_pages[i].LiveArea <= 0 && (_pages[i].Generation != _generation || _pages[i].Shared))
             {
                 Raylib.UnloadTexture(_pages[i].Texture);
                 _pages.RemoveAt(i);
@@ -405,6 +416,7 @@ internal sealed class TextureStore : IDisposable
     {
         _stopping = true;
         _work.Release(_workers.Length);
+        while (_done.TryDequeue(out var left)) left.Image?.Dispose();
         foreach (var e in _svg.Values) Release(e);
         foreach (var e in _pixels.Values) Release(e);
         foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);

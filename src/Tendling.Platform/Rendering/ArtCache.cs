@@ -17,6 +17,8 @@ public sealed record RasterImage(int Width, int Height, byte[] Pixels)
 /// </summary>
 public sealed class ArtCache
 {
+    private delegate Span<byte> SpanOf<T>(T image);
+
     // Bump when the rasterizer's output changes (e.g. a different Skia build or filter), so old files are ignored.
     private const int FormatVersion = 1;
     private static ReadOnlySpan<byte> Magic => "TLPX"u8;
@@ -50,6 +52,28 @@ public sealed class ArtCache
     public bool TryLoad(string key, out RasterImage image)
     {
         image = null!;
+        if (!TryLoad(key, (w, h) => new RasterImage(w, h, new byte[w * h * 4]), i => i.Pixels, out var loaded)) return false;
+        image = loaded;
+        return true;
+    }
+
+    /// <summary>Reads a picture into a native buffer (freed by the caller), so loading makes no managed garbage.</summary>
+    internal bool TryLoad(string key, out RasterBuffer buffer)
+    {
+        buffer = null!;
+        RasterBuffer? made = null;
+        try
+        {
+            if (!TryLoad(key, (w, h) => made = new RasterBuffer(w, h, clear: false), b => b.Span, out var loaded)) { made?.Dispose(); return false; }
+            buffer = loaded;
+            return true;
+        }
+        catch { made?.Dispose(); throw; }
+    }
+
+    private bool TryLoad<T>(string key, Func<int, int, T> make, SpanOf<T> pixelsOf, out T image)
+    {
+        image = default!;
         var file = PathFor(key);
         try
         {
@@ -66,10 +90,9 @@ public sealed class ArtCache
                 Interlocked.Increment(ref _misses);
                 return false;
             }
-            var pixels = new byte[w * h * 4];
+            image = make(w, h);
             using (var z = new ZLibStream(fs, CompressionMode.Decompress))
-                z.ReadExactly(pixels);
-            image = new RasterImage(w, h, pixels);
+                z.ReadExactly(pixelsOf(image));
             Interlocked.Increment(ref _hits);
             return true;
         }
@@ -82,7 +105,9 @@ public sealed class ArtCache
     }
 
     /// <summary>Writes through a temporary file and a rename, so a reader never sees half a picture.</summary>
-    public void Store(string key, RasterImage image)
+    public void Store(string key, RasterImage image) => Store(key, image.Width, image.Height, image.Pixels.AsSpan(0, image.ByteCount));
+
+    internal void Store(string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var file = PathFor(key);
         var tmp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
@@ -93,12 +118,12 @@ public sealed class ArtCache
             {
                 Span<byte> head = stackalloc byte[16];
                 Magic.CopyTo(head);
-                BinaryPrimitives.WriteInt32LittleEndian(head[4..], image.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(head[8..], image.Height);
+                BinaryPrimitives.WriteInt32LittleEndian(head[4..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], height);
                 BinaryPrimitives.WriteInt32LittleEndian(head[12..], FormatVersion);
                 fs.Write(head);
                 using var z = new ZLibStream(fs, CompressionLevel.Fastest);
-                z.Write(image.Pixels, 0, image.ByteCount);
+                z.Write(pixels);
             }
             File.Move(tmp, file, overwrite: true);
         }

@@ -95,7 +95,7 @@ public sealed partial class ArtLibrary
         var src = Source(svgPath);
         var key = ArtCache.Key(src.Hash, scale);
         // An entry of another size is damaged (or from a different reading of the file): make it again.
-        if (DiskCache != null && DiskCache.TryLoad(key, out var cached)
+        if (DiskCache != null && DiskCache.TryLoad(key, out RasterImage cached)
             && (cached.Width, cached.Height) == RasterSize(src.Width, src.Height, scale)) return cached;
         if (src.Picture == null) ReportProblem(svgPath, "could not be drawn (not a picture Skia can read); it shows as nothing");
         var image = Render(src, scale, SKAlphaType.Premul);
@@ -104,28 +104,55 @@ public sealed partial class ArtLibrary
         return image;
     }
 
+    /// <summary>
+    /// <see cref="Rasterize"/> into a native buffer that the caller frees once it is uploaded: the texture
+    /// store's way, so a scene's pictures leave no dead arrays on the managed heap.
+    /// </summary>
+    internal RasterBuffer RasterizeNative(string svgPath, float scale)
+    {
+        var src = Source(svgPath);
+        var key = ArtCache.Key(src.Hash, scale);
+        var (w, h) = RasterSize(src.Width, src.Height, scale);
+        if (DiskCache != null && DiskCache.TryLoad(key, out RasterBuffer cached))
+        {
+            if ((cached.Width, cached.Height) == (w, h)) return cached;
+            cached.Dispose();
+        }
+        var buffer = new RasterBuffer(w, h);
+        try
+        {
+            unsafe { Draw(src, w, h, (IntPtr)buffer.Data, SKAlphaType.Premul); }
+            Interlocked.Increment(ref _rasterized);
+            DiskCache?.Store(key, w, h, buffer.Span);
+            return buffer;
+        }
+        catch { buffer.Dispose(); throw; }
+    }
+
     private static RasterImage Render(SourceFile src, float scale, SKAlphaType alpha)
     {
         var (w, h) = RasterSize(src.Width, src.Height, scale);
         var pixels = new byte[w * h * 4];
-        var picture = src.Picture;
-        if (picture == null) return new RasterImage(w, h, pixels);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, alpha);
         unsafe
         {
-            fixed (byte* p = pixels)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)p, w * 4);
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                var cull = picture.CullRect;
-                canvas.Scale(w / Math.Max(1e-3f, cull.Width), h / Math.Max(1e-3f, cull.Height));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
-            }
+            fixed (byte* p = pixels) Draw(src, w, h, (IntPtr)p, alpha);
         }
         return new RasterImage(w, h, pixels);
+    }
+
+    private static void Draw(SourceFile src, int w, int h, IntPtr pixels, SKAlphaType alpha)
+    {
+        var picture = src.Picture;
+        if (picture == null) return;
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, alpha);
+        using var surface = SKSurface.Create(info, pixels, w * 4);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Scale(w / Math.Max(1e-3f, cull.Width), h / Math.Max(1e-3f, cull.Height));
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
     }
 
     /// <summary>

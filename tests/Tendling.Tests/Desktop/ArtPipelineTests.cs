@@ -234,33 +234,78 @@ public sealed class ArtPipelineTests : IDisposable
     }
 
     [Fact]
-    public void Preloading_finds_sprites_in_renderers_fields_and_templates_with_their_drawn_size()
+    public void Preloading_asks_for_each_sprite_at_the_size_it_is_drawn_through_the_camera()
     {
         var lib = Library(cache: false);
         var engine = new Platform.Engine(art: lib);
-        var bg = lib.Sprite(Svg("bg.svg", HalfRedSquare));
-        var swap = lib.Sprite(Svg("swap.svg", "<circle cx='50' cy='50' r='40'/>"));
-        var inTemplate = lib.Sprite(Svg("t.svg", "<circle cx='50' cy='50' r='30'/>"));
+        engine.Screen.Width = 1000;
+        engine.Screen.Height = 500;
+        var cam = engine.CreateObject("Main Camera").AddComponent<Camera>(c => c.OrthographicSize = 5f); // 50 px per unit
+        engine.MainCamera = cam;
+        Sprite S(string name, int w = 200, int h = 100) => lib.Sprite(Svg(name + ".svg", HalfRedSquare, w, h));
+        var scaled = S("scaled");
+        var hidden = S("hidden");
+        var swap = S("swap", 100, 100);
+        var inTemplate = S("t");
+        var loose = S("loose");
+        var night = S("night");
+        var baby = S("baby");
+        var button = S("button");
+        var loading = S("loading");
+
+        engine.CreateObject("scaled", engine.CreateObject("parent")).AddComponent<SpriteRenderer>(r => r.Sprite = scaled).Owner.LocalScale = new Vector2(2, 2);
+        // Hidden, half size, with a picture its script swaps in later: both at the size they will be shown.
+        var shelf = engine.CreateObject("shelf");
+        shelf.LocalScale = new Vector2(0.5f, 0.5f);
+        var prop = engine.CreateObject("prop", shelf);
+        prop.AddComponent<SpriteRenderer>(r => r.Sprite = hidden);
+        prop.AddComponent<SpriteHolder>(h => h.Frames = new[] { swap });
+        shelf.SetActive(false);
         var template = engine.CreateTemplate("tpl");
         template.AddComponent<SpriteRenderer>(r => r.Sprite = inTemplate);
-        var big = engine.CreateObject("big");
-        big.LocalScale = new Vector2(2, 2);
-        big.AddComponent<SpriteRenderer>(r => r.Sprite = bg);
-        engine.CreateObject("holder").AddComponent<SpriteHolder>(h => { h.Frames = new[] { swap }; h.Template = template; });
+        engine.CreateObject("holder").AddComponent<SpriteHolder>(h => { h.Frames = new[] { loose }; h.Template = template; });
+        // The other time of day's background is drawn fully transparent: it is left until it fades in.
+        engine.CreateObject("nightBg").AddComponent<SpriteRenderer>(r => { r.Sprite = night; r.Alpha = 0f; });
+        // A hidden canvas is not fitted to the camera yet: a baby held a hundred times its size inside it
+        // would look like 10 000 pixels across through the world transform.
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var holder = engine.CreateObject("babyHolder", canvas);
+        holder.LocalScale = new Vector2(100, 100);
+        holder.AddComponent<SpriteRenderer>(r => r.Sprite = baby);
+        var ui = engine.CreateObject("button", canvas);
+        ui.AddComponent<UIRect>(r => r.SizeDelta = new Vector2(432, 216));
+        ui.AddComponent<Image>(i => i.Sprite = button);
+        canvas.SetActive(false);
+        // App-wide objects' pictures are kept across scenes.
+        var shell = engine.CreateObject("LoadingCanvas");
+        shell.AddComponent<Canvas>();
+        engine.CreateObject("picture", shell).AddComponent<UIRect>(r => r.SizeDelta = new Vector2(1080, 540)).Owner.AddComponent<Image>(i => i.Sprite = loading);
+        engine.KeepAcrossScenes(shell);
 
         var scan = new SceneAssetScanner();
-        scan.Scan(engine, pixelsPerUnit: 50f);
-        var found = scan.Sprites.ToDictionary(s => s.Sprite.Name, s => s.Scale);
-        Assert.Equal(new[] { "bg", "swap", "t" }, found.Keys.Order());
-        Assert.Equal(1f, found["bg"], 3);    // 50 px per unit / 100 sprite px per unit, drawn twice as big
-        Assert.Equal(0.5f, found["swap"], 3);
+        scan.Scan(engine, 1000, 500);
+        var found = scan.Sprites.ToDictionary(s => s.Sprite.Name, s => s);
+        Assert.Equal(new[] { "baby", "button", "hidden", "loading", "loose", "scaled", "swap", "t" }, found.Keys.Order());
+        var cases = new (string Name, float Scale)[]
+        {
+            ("scaled", 1f),                  // 2 units × 2 × 50 px over 200 picture pixels
+            ("hidden", 0.25f),               // 2 units × 0.5 × 50 px over 200
+            ("swap", 0.25f),                 // 1 unit × 0.5 × 50 px over 100, on the hidden renderer
+            ("t", 0.5f),                     // a template at its own scale
+            ("loose", 0.5f),                 // held by a script with no renderer: one world unit per 100 pixels
+            ("baby", 2f * 100 * 500 / 1080f / 200f), // 2 units × 100 canvas units each, canvas 1080 units high
+            ("button", 216f * 500 / 1080f / 100f),
+            ("loading", 540f * 500 / 1080f / 100f),
+        };
+        foreach (var (name, scale) in cases) Assert.True(MathF.Abs(found[name].Scale - scale) < 1e-3f, $"{name}: {found[name].Scale}, drawn at {scale}");
+        Assert.True(found["loading"].Shared);
+        Assert.DoesNotContain(found.Values, f => f.Shared && f.Sprite.Name != "loading");
 
-        // A renderer whose parents are not laid out yet looks huge; ahead of time it is made no bigger than the window.
-        big.LocalScale = new Vector2(100, 100);
-        scan.Scan(engine, pixelsPerUnit: 50f, maxPixels: 1280f);
-        found = scan.Sprites.ToDictionary(s => s.Sprite.Name, s => s.Scale);
-        Assert.Equal(1280f / 200f, found["bg"], 3);
-        Assert.Equal(0.5f, found["swap"], 3);
+        // Whatever a layout not yet made says, nothing is made bigger than the window ahead of time.
+        holder.SetParent(null, keepWorld: false);
+        scan.Scan(engine, 1000, 500);
+        Assert.Equal(1000f / 200f, scan.Sprites.Single(s => s.Sprite.Name == "baby").Scale, 3);
     }
 
     private sealed class SpriteHolder : Component
