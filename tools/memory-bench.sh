@@ -11,7 +11,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 switches=${1:-100}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build -c Release tools/MemoryBench >/dev/null
+dotnet build -c Release tools/MemoryBench >"${TMPDIR:-/tmp}/memory-bench-build.log" || { cat "${TMPDIR:-/tmp}/memory-bench-build.log"; exit 1; }
 bench=(dotnet tools/MemoryBench/bin/Release/net10.0/MemoryBench.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

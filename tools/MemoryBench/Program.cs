@@ -193,7 +193,7 @@ sealed class OneScene(double settle, bool resize, string? texturesFile) : IDeskt
         var tex = Bench.Textures(host);
         if (texturesFile != null) File.WriteAllLines(texturesFile, tex.Select(t => $"{t.W} {t.H}"));
         var scanner = new SceneAssetScanner();
-        scanner.Scan(host.Engine, 100f);
+        scanner.Scan(host.Engine, host.Width, host.Height);
         var sound = Bench.Sound(host, scanner.Clips);
         var (committed, live) = Mem.Managed();
         Report = FormattableString.Invariant(
@@ -225,7 +225,7 @@ sealed class Switches(int count, List<string> scenes, double settle) : IDesktopD
         if (now - _settledAt < settle) return;
         var tex = Bench.Textures(host);
         var scanner = new SceneAssetScanner();
-        scanner.Scan(host.Engine, 100f);
+        scanner.Scan(host.Engine, host.Width, host.Height);
         foreach (var c in scanner.Clips) _clips.Add(c);
         var gc = GC.GetGCMemoryInfo();
         Lines.Add(FormattableString.Invariant(
