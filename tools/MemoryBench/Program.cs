@@ -192,6 +192,7 @@ sealed class OneScene(double settle, bool resize, string? texturesFile) : IDeskt
         double rss = Mem.RssMb, peak = Mem.PeakMb;
         var tex = Bench.Textures(host);
         if (texturesFile != null) File.WriteAllLines(texturesFile, tex.Select(t => $"{t.W} {t.H}"));
+        if (Environment.GetEnvironmentVariable("MEMORY_BENCH_DUMP") is { Length: > 0 } dump) File.WriteAllLines(dump, host.Store!.Describe());
         var scanner = new SceneAssetScanner();
         scanner.Scan(host.Engine, host.Width, host.Height);
         var sound = Bench.Sound(host, scanner.Clips);

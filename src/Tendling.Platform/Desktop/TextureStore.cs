@@ -18,10 +18,11 @@ internal readonly record struct TexRegion(uint TextureId, float U0, float V0, fl
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
-    public const int PageSize = 2048;
+    // Small pages: a scene's last page and the app-wide one are mostly empty, and empty texels cost as much as
+    // drawn ones. Pictures bigger than a quarter page get a texture of their own, cut to their size.
+    public const int PageSize = 1024;
     private const int Pad = 2;
-    // Pictures bigger than this on either side get a texture of their own.
-    private const int MaxAtlasSide = 1024;
+    private const int MaxAtlasSide = 512;
     private const int MaxSide = 4096;
 
     internal sealed class Entry
@@ -344,6 +345,18 @@ internal sealed class TextureStore : IDisposable
         foreach (var e in _svg.Values) if (e.OwnTexture != 0) list.Add((e.OwnWidth, e.OwnHeight));
         foreach (var e in _pixels.Values) if (e.OwnTexture != 0) list.Add((e.OwnWidth, e.OwnHeight));
         return list;
+    }
+
+    /// <summary>One line per picture held: its file, texture size, and where it sits (for the memory benchmark).</summary>
+    internal IEnumerable<string> Describe()
+    {
+        foreach (var e in _svg.Values)
+            if (e.Region.IsValid)
+            {
+                var (w, h) = ArtLibrary.RasterSize(e.Width, e.Height, e.Region.Scale);
+                yield return $"{e.SvgPath} {w}x{h} scale={e.Region.Scale:0.###} {(e.OwnTexture != 0 ? "own" : e.Page!.Shared ? "shared-page" : "page")} gen={e.Generation}/{_generation}";
+            }
+        foreach (var p in _pages) yield return $"page shared={p.Shared} gen={p.Generation} used={p.Packer.UsedArea * 100L / ((long)PageSize * PageSize)}% live={p.LiveArea * 100L / ((long)PageSize * PageSize)}%";
     }
 
     // ---------- space ----------
