@@ -5,7 +5,7 @@
 #      (first run, with the welcome screen, and a later run); the menu also resized to 8000 × 8000 and back;
 #   2. N switches (default 100) through every scene: settled memory at the first and last visit of each
 #      scene, the trend, the peak; what audio clips hold.
-# Scenes come from the game's registry (developer sandboxes and "coming soon" stand-ins left out).
+# Scenes come from the game's catalogue (developer sandboxes and scenes not built yet left out).
 # Usage: tools/memory-bench.sh [switches=100]
 set -euo pipefail
 cd "$(dirname "$0")/.."

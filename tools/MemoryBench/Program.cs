@@ -13,7 +13,6 @@ using System.Globalization;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Tendling;
-using Tendling.Menu;
 using Tendling.Platform;
 using Tendling.Platform.Desktop;
 
@@ -61,29 +60,17 @@ static class Bench
     public static Engine NewEngine()
     {
         var engine = new Engine(seed: 1);
-        GameScenes.RegisterAll(engine);
+        SceneCatalogue.RegisterAll(engine);
         Tendling.App.GameServices.InstallDesktop(engine);
         return engine;
     }
 
-    /// <summary>Every registered scene but the developer's sandboxes and the "coming soon" stand-ins.</summary>
-    public static List<string> ReachableScenes(Engine engine)
-    {
-        var list = new List<string>();
-        foreach (var name in engine.Scenes.Names)
-        {
-            var type = engine.Scenes.Get(name)!.Method.DeclaringType;
-            bool standIn = false;
-            for (var t = type; t != null; t = t.DeclaringType) standIn |= t == typeof(ComingSoonScene);
-            if (standIn || (type?.Namespace ?? "").StartsWith("Tendling.Sandbox", StringComparison.Ordinal)) continue;
-            list.Add(name);
-        }
-        // The menu first: it is where the game starts.
-        list.Sort((a, b) => (a == GameScenes.StartScene ? 0 : 1).CompareTo(b == GameScenes.StartScene ? 0 : 1));
-        return list;
-    }
+    /// <summary>Every built scene of the catalogue but the developer's sandboxes, the menu first.</summary>
+    public static List<string> ReachableScenes(Engine engine) =>
+        SceneCatalogue.All.Where(s => !s.IsStandIn && s.Kind != SceneKind.Sandbox && engine.Scenes.Contains(s.Name))
+            .OrderBy(s => s.Name == SceneCatalogue.StartScene ? 0 : 1).Select(s => s.Name).ToList();
 
-    /// <summary>Managed bytes held by synthesized and read clips, and WAV bytes kept for the sound device.</summary>
+    /// <summary>Managed bytes held by synthesized and read clips (the mixer plays from them), and the voices it holds.</summary>
     public static string Sound(DesktopHost host, IEnumerable<AudioClip> seen)
     {
         var clips = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
@@ -94,7 +81,7 @@ static class Bench
         foreach (var c in clips)
             if (c.IsLoaded) { loaded++; bytes += c.Samples.Length * sizeof(float); }
         return FormattableString.Invariant(
-            $"clips={clips.Count} clips-made={loaded} clip-mb={bytes / 1048576.0:0.0} device-wav-mb={(host.Audio?.EncodedBytes ?? 0) / 1048576.0:0.0} audio={(host.AudioAvailable ? "device" : "silent")}");
+            $"clips={clips.Count} clips-made={loaded} clip-mb={bytes / 1048576.0:0.0} mixer-voices={host.Audio?.LoadedClips ?? 0} audio={(host.AudioAvailable ? "device" : "silent")}");
     }
 
     public static List<(int W, int H)> Textures(DesktopHost host)
