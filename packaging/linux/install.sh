@@ -1,32 +1,30 @@
 #!/bin/sh
-# Installs this published build of Tendling with its menu entry and icons.
+# Installs this published build of Tendling with its menu entry and icons, or removes it again.
 #
 #   ./install.sh                 for you: the game in ~/.local/lib/tendling, `tendling` in ~/.local/bin,
 #                                the menu entry and icons under $XDG_DATA_HOME (~/.local/share)
 #   sudo ./install.sh --prefix /usr/local
 #                                for everyone: PREFIX/lib/tendling, PREFIX/bin, PREFIX/share
+#   ./uninstall.sh [--prefix PREFIX]   (or ./install.sh --uninstall): removes what the same install put in place
 #
-# Run it from the folder `dotnet publish` made (it sits next to the Tendling program). Installing again
-# replaces the game; the installed copy's uninstall.sh removes it. Settings and the art cache are not touched.
+# Install from the folder `dotnet publish` made (this script sits next to the Tendling program); installing
+# again replaces the game. The settings record ($XDG_DATA_HOME/tendling) and the art cache
+# ($XDG_CACHE_HOME/tendling) are never touched: deleting the cache is always safe, deleting the settings
+# starts the game afresh.
 set -eu
 
-usage() { sed -n '2,10s/^# \{0,1\}//p' "$0"; }
+usage() { sed -n '2,14s/^# \{0,1\}//p' "$0"; }
 
-prefix=
+prefix= uninstall=
 while [ $# -gt 0 ]; do
     case $1 in
         --prefix) [ $# -ge 2 ] || { echo "install.sh: --prefix needs a folder" >&2; exit 2; }; prefix=$2; shift 2 ;;
         --prefix=*) prefix=${1#*=}; shift ;;
+        --uninstall) uninstall=1; shift ;;
         -h|--help) usage; exit 0 ;;
         *) echo "install.sh: unknown option $1 (try --help)" >&2; exit 2 ;;
     esac
 done
-
-here=$(cd "$(dirname "$0")" && pwd -P)
-if [ ! -x "$here/Tendling" ] || [ ! -d "$here/assets" ] || [ ! -f "$here/share/applications/tendling.desktop" ]; then
-    echo "install.sh: $here is not a published Tendling build (run dotnet publish first, see the README)" >&2
-    exit 1
-fi
 
 if [ -n "$prefix" ]; then
     case $prefix in /*) ;; *) prefix=$(pwd -P)/$prefix ;; esac
@@ -35,6 +33,40 @@ else
     data=${XDG_DATA_HOME:-}
     case $data in /*) ;; *) data=$HOME/.local/share ;; esac
     lib=$HOME/.local/lib/tendling bin=$HOME/.local/bin
+fi
+
+# Menus and icon themes pick changes up sooner with these; neither is needed.
+refresh() {
+    if command -v update-desktop-database >/dev/null 2>&1; then update-desktop-database -q "$data/applications" 2>/dev/null || true; fi
+    if command -v gtk-update-icon-cache >/dev/null 2>&1; then gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true; fi
+}
+
+if [ -n "$uninstall" ]; then
+    rm -f "$data/applications/tendling.desktop"
+    for icon in "$data"/icons/hicolor/*/apps/tendling.png "$data"/icons/hicolor/*/apps/tendling.svg; do
+        [ -f "$icon" ] || continue
+        rm -f "$icon"
+        # The size folders the install made, if nothing else lives there.
+        rmdir "$(dirname "$icon")" "$(dirname "$(dirname "$icon")")" 2>/dev/null || true
+    done
+    # Only our own link: a `tendling` that is something else is left alone.
+    if [ -L "$bin/tendling" ] && [ "$(readlink "$bin/tendling")" = "$lib/Tendling" ]; then rm -f "$bin/tendling"; fi
+    if [ -e "$lib" ]; then
+        if [ -x "$lib/Tendling" ] && [ -d "$lib/assets" ]; then rm -rf "$lib"
+        else echo "install.sh: $lib does not look like a Tendling install; left it" >&2; fi
+    fi
+    refresh
+    settings=${XDG_DATA_HOME:-}; case $settings in /*) ;; *) settings=$HOME/.local/share ;; esac
+    cache=${XDG_CACHE_HOME:-}; case $cache in /*) ;; *) cache=$HOME/.cache ;; esac
+    echo "Tendling removed from $lib"
+    echo "  kept: the settings record in $settings/tendling and the art cache in $cache/tendling"
+    exit 0
+fi
+
+here=$(cd "$(dirname "$0")" && pwd -P)
+if [ ! -x "$here/Tendling" ] || [ ! -d "$here/assets" ] || [ ! -f "$here/share/applications/tendling.desktop" ]; then
+    echo "install.sh: $here is not a published Tendling build (run dotnet publish first, see the README)" >&2
+    exit 1
 fi
 
 # The menu entry's Exec is the installed program's full path; the desktop entry format only quotes simply.
@@ -63,10 +95,7 @@ sed "s|^Exec=.*|Exec=$exec_path|" "$lib/share/applications/tendling.desktop" > "
     mkdir -p "$data/icons/$(dirname "$icon")"
     cp "$lib/share/icons/$icon" "$data/icons/$icon"
 done
-
-# Menus and icon themes pick the new files up sooner with these; neither is needed.
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+refresh
 
 echo "Tendling installed in $lib"
 echo "  menu entry: $data/applications/tendling.desktop"
