@@ -15,14 +15,14 @@ public sealed class BedroomGame : RoomGame
 
     private BedroomGame(int width, int height) : base(width, height) { }
 
-    public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080) =>
-        StartWithDraw(night ? 1 : 0, babyIndex, width, height);
+    public static BedroomGame Start(bool night, int babyIndex = 0, int width = 1920, int height = 1080, int dressId = -1) =>
+        StartWithDraw(night ? 1 : 0, babyIndex, width, height, dressId);
 
     /// <summary>Opens the bedroom with its one draw of 0..9 (even is day, odd is night) set to <paramref name="draw"/>.</summary>
-    public static BedroomGame StartWithDraw(int draw, int babyIndex = 0, int width = 1920, int height = 1080)
+    public static BedroomGame StartWithDraw(int draw, int babyIndex = 0, int width = 1920, int height = 1080, int dressId = -1)
     {
         var g = new BedroomGame(width, height);
-        g.OpenRoom(BedroomScene.Name, babyIndex, -1, new[] { (draw + 0.5) / 10 });
+        g.OpenRoom(BedroomScene.Name, babyIndex, dressId, new[] { (draw + 0.5) / 10 });
         return g;
     }
 
@@ -480,13 +480,14 @@ public class BedroomTests
     }
 
     [Theory]
-    [InlineData(0, "photo_heart")]
-    [InlineData(1, "photo_star")]
-    [InlineData(2, "photo_flower")]
-    [InlineData(3, "photo_rocket")]
-    public void The_photo_frame_shows_the_chosen_babys_picture_and_that_baby_lies_in_bed_in_cap_and_blanket(int babyIndex, string picture)
+    [InlineData(0, "photo_heart", -1)]
+    [InlineData(1, "photo_star", 0)] // a chosen dress stays off in bed: the baby lies under the blanket
+    [InlineData(2, "photo_flower", 1)]
+    [InlineData(3, "photo_rocket", -1)]
+    public void The_photo_frame_shows_the_chosen_babys_picture_and_that_baby_lies_in_bed_in_cap_and_blanket(int babyIndex, string picture, int dressId)
     {
-        using var g = BedroomGame.Start(night: false, babyIndex);
+        using var g = BedroomGame.Start(night: false, babyIndex, dressId: dressId);
+        Assert.Equal(1, g.Require("babyContainer").ChildCount);
         Assert.Equal(picture, g.Require("PhotoFrame").GetComponent<SpriteRenderer>()!.Sprite!.Name);
         var baby = g.Room.baby;
         Assert.Equal(babyIndex, baby.babyIndex);
