@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tendling.App;
+using Tendling.Common;
 using Tendling.Babies;
 using Tendling.Platform;
 
@@ -245,10 +246,7 @@ public sealed class SceneManagerBedroom : RoomController
         if (name.Contains("wallpicture", StringComparison.Ordinal) || name.Contains("PhotoFrame", StringComparison.Ordinal))
         {
             PlaySfx(5);
-            var o = clickedObject;
-            o.RotateLocalTo(-10f, 0.3f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
-                o.RotateLocalTo(10f, 0.6f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
-                    o.RotateLocalTo(0f, 0.3f).SetEase(Ease.Linear)));
+            Swing.ToAndFro(clickedObject, -10f);
         }
         if (name.Contains("sun", StringComparison.Ordinal))
         {
@@ -260,9 +258,7 @@ public sealed class SceneManagerBedroom : RoomController
     private void SunMoonTapAnimation(SceneObject obj)
     {
         PlaySfx(4);
-        obj.RotateLocalTo(25f, 0.3f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
-            obj.RotateLocalTo(-25f, 0.6f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
-                obj.RotateLocalTo(0f, 0.3f).SetEase(Ease.Linear)));
+        Swing.ToAndFro(obj, 25f);
     }
 
     /// <summary>Sleep if every switch that counts is set, else a sleepy "not yet".</summary>
