@@ -2,6 +2,7 @@ using Tendling.App;
 using Tendling.Audio;
 using Tendling.Menu;
 using Tendling.Platform;
+using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
 using Tendling.Sandbox;
 
@@ -56,7 +57,7 @@ public static class SceneCatalogue
     {
         new(Menu, SceneKind.Menu, MainMenuScene.Build) { Music = () => GameSounds.MenuMusic, BackTo = null },
 
-        new(Bathroom, SceneKind.Room, null)
+        new(Bathroom, SceneKind.Room, BathroomScene.Build)
         { LoadingPicture = 3, Picture = "ui/room_bathroom.svg", MenuButton = "BathroomButton", Music = () => GameSounds.BathroomMusic },
 
         new(Kitchen, SceneKind.Room, null)

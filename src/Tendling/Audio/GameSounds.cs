@@ -41,6 +41,11 @@ public static class GameSounds
     public static AudioClip LampSwitch { get; }
     /// <summary>The sponge rubbing foam (loops).</summary>
     public static AudioClip SpongeRub { get; }
+    /// <summary>The bathroom's shower running (loops).</summary>
+    public static AudioClip ShowerRun { get; }
+    public static AudioClip Squirt { get; }
+    public static AudioClip ShampooSqueeze { get; }
+    public static AudioClip BubbleBlow { get; }
     public static AudioClip TrainWhistle { get; }
     public static AudioClip CarHorn { get; }
     public static AudioClip BirdTweet { get; }
@@ -107,6 +112,10 @@ public static class GameSounds
         BalloonPop = ClipMaker.OneShot("fx_balloon_pop", 0.3f, SoundDesigns.BalloonPop);
         LampSwitch = ClipMaker.OneShot("fx_lamp_switch", 0.12f, SoundDesigns.LampSwitch);
         SpongeRub = ClipMaker.SteadyLoop("fx_sponge_rub_loop", 1.2f, 0.12f, SoundDesigns.SpongeRub);
+        ShowerRun = ClipMaker.SteadyLoop("fx_shower_loop", 2f, 0.15f, SoundDesigns.ShowerRun);
+        Squirt = ClipMaker.OneShot("fx_squirt", 0.35f, SoundDesigns.Squirt);
+        ShampooSqueeze = ClipMaker.OneShot("fx_shampoo_squeeze", 0.5f, SoundDesigns.ShampooSqueeze);
+        BubbleBlow = ClipMaker.OneShot("fx_bubble_blow", 0.45f, SoundDesigns.BubbleBlow);
         TrainWhistle = ClipMaker.OneShot("fx_train_whistle", 1.5f, SoundDesigns.TrainWhistle);
         CarHorn = ClipMaker.OneShot("fx_car_horn", 0.45f, SoundDesigns.CarHorn);
         BirdTweet = ClipMaker.OneShot("fx_bird_tweet", 0.8f, SoundDesigns.BirdTweet);

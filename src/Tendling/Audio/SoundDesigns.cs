@@ -436,4 +436,44 @@ internal static class SoundDesigns
         Instrument.ToyHorn.Play(m, 0f, F("G4"), 0.12f, 0.7f);
         Instrument.ToyHorn.Play(m, 0.18f, F("C5"), 0.22f, 0.7f);
     }
+
+    // ---- the bathroom ----------------------------------------------------------------------------
+
+    /// <summary>The shower running: soft filtered rain with a few drops pattering on the water.</summary>
+    public static void ShowerRun(Mix m)
+    {
+        Burst(m, 0f, FilterMode.BandPass, 2400f, 2400f, new Envelope(0.1f, 0f, 1f, 0.1f), 1.8f, 0.35f, 401, 0.5f);
+        Burst(m, 0f, FilterMode.LowPass, 900f, 900f, new Envelope(0.1f, 0f, 1f, 0.1f), 1.8f, 0.3f, 402);
+        var rnd = new NoiseSource(403);
+        for (int k = 0; k < 22; k++)
+        {
+            float f = rnd.Range(900f, 2200f);
+            Chirp(m, rnd.Range(0.05f, 1.8f), f, f * 1.5f, 0.02f, 0.03f, rnd.Range(0.08f, 0.18f));
+        }
+        m.LowPass(6000f);
+    }
+
+    /// <summary>The water gun's squirt: a quick rising "pssht" with a wet blip at its end.</summary>
+    public static void Squirt(Mix m)
+    {
+        Burst(m, 0f, FilterMode.BandPass, 1500f, 4200f, new Envelope(0.01f, 0.05f, 0.6f, 0.12f), 0.2f, 0.9f, 411, 1.2f, 0.18f);
+        Chirp(m, 0.16f, 700f, 1500f, 0.04f, 0.08f, 0.45f);
+        m.LowPass(7000f);
+    }
+
+    /// <summary>The shampoo bottle squeezed: a squishy squelch going down.</summary>
+    public static void ShampooSqueeze(Mix m)
+    {
+        var env = new Envelope(0.01f, 0.08f, 0.5f, 0.08f);
+        m.Tone(0f, new Tone(Wave.Triangle, 520f, env, 0.6f) { GlideTo = 260f, GlideTime = 0.2f, VibratoHz = 22f, VibratoCents = 90f, Cutoff = 1800f }, 0.24f);
+        Burst(m, 0f, FilterMode.BandPass, 1800f, 700f, env, 0.22f, 0.35f, 421, 1.1f, 0.2f);
+    }
+
+    /// <summary>A bubble blown off the wand: a tiny round "bloop" going up.</summary>
+    public static void BubbleBlow(Mix m)
+    {
+        Chirp(m, 0f, 600f, 1400f, 0.06f, 0.12f, 0.6f);
+        Chirp(m, 0.05f, 1200f, 2100f, 0.04f, 0.08f, 0.25f);
+        m.Reverb(0.25f, 0.2f);
+    }
 }

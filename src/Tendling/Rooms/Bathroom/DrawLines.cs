@@ -216,7 +216,7 @@ public static class FogLayer
         });
         var area = e.CreateObject(name + "Area", o);
         area.AddComponent<BoxCollider>(c => c.Size = worldSize);
-        area.AddComponent<Tendling.Menu.Baby.ZoneOrder>(z => { z.SortingLayer = "Background"; z.SortingOrder = int.MinValue; });
+        area.AddComponent<Tendling.Babies.ZoneOrder>(z => { z.SortingLayer = "Background"; z.SortingOrder = int.MinValue; });
         o.AddComponent<DrawLines>(d => { d.fogTexture = fog; d.erSize = brushRadius; });
         return o;
     }
