@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
     case "engine": EngineBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
+    case "fog": FogBench.Run(); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;

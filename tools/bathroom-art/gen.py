@@ -468,7 +468,7 @@ FOG_BOX = Box(-12.8, -6.4, 12.8, 6.4)
 
 
 def fog():
-    """The fog the child wipes; read as pixels at 1/8 scale (320 x 160)."""
+    """The fog the child wipes; read as pixels at 3/16 scale (480 x 240)."""
     box = FOG_BOX
     X, Y = box.X, box.Y
     defs = [lin_grad("fogv", [(0, "#F4FAFF", 0.92), (0.5, "#EEF6FB", 0.8), (1, "#F4FAFF", 0.94)]),
@@ -925,8 +925,8 @@ def build():
     entry("waterSplash", "splash.svg", b, (0, 0), 290, active=False, alpha=0, field="waterSplash")
     b = fog()
     fog_entry = {"name": "Fog", "file": "fog.svg", "position": [0, 0, 0], "pivot": [0.5, 0.5], "sizePx": [b.w, b.h],
-                 "fogScale": 0.125, "brushRadius": 11, "field": "fogObject",
-                 "note": "the wipeable fog over everything: read as pixels at 1/8 scale (320 x 160); its tap area "
+                 "fogScale": 0.1875, "brushRadius": 16, "field": "fogObject",
+                 "note": "the wipeable fog over everything: read as pixels at 3/16 scale (480 x 240); its tap area "
                          "covers the picture and ranks below every other"}
 
     # held toys: the same pictures, placed in the baby's hands by the builder

@@ -1,3 +1,5 @@
+using Tendling.Platform;
+
 namespace Tendling.Tour;
 
 /// <summary>
@@ -25,8 +27,12 @@ public interface ISceneTour
     void Steps(TourPlan plan);
 }
 
-/// <summary>One shot of a tour.</summary>
-public sealed record TourStep(string Name, Action<TourDriver>? Action, float Wait);
+/// <summary>
+/// One shot of a tour. <see cref="Check"/>, when given, looks at the game as the shot is taken and names what
+/// is not as the shot means to show (null when all is well); the tour then logs an error and counts the shot
+/// as failed, so a tour cannot pass on a frame that only looks busy.
+/// </summary>
+public sealed record TourStep(string Name, Action<TourDriver>? Action, float Wait, Func<Engine, string?>? Check = null);
 
 /// <summary>The steps of one scene's tour, in order.</summary>
 public sealed class TourPlan
@@ -45,11 +51,11 @@ public sealed class TourPlan
     }
 
     /// <summary>Runs <paramref name="action"/> (if any), waits <paramref name="wait"/> seconds of game time, takes a shot.</summary>
-    public TourPlan Step(string name, Action<TourDriver>? action = null, float wait = 0.5f)
+    public TourPlan Step(string name, Action<TourDriver>? action = null, float wait = 0.5f, Func<Engine, string?>? check = null)
     {
         if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"Tour step name '{name}' must be usable in a file name", nameof(name));
-        _steps.Add(new TourStep(name, action, Math.Max(0, wait)));
+        _steps.Add(new TourStep(name, action, Math.Max(0, wait), check));
         return this;
     }
 

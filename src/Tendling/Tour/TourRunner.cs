@@ -140,10 +140,18 @@ public sealed class TourRunner : IDesktopDirector
         if (!host.ArtSettled && --_framesLeft > 0) return;
         var name = TourPlan.FileName(Plan.Name, _step, Plan.Steps[_step].Name);
         var path = Path.Combine(_folder, name);
+        string? wrong;
+        try { wrong = Plan.Steps[_step].Check?.Invoke(host.Engine); }
+        catch (Exception ex) { wrong = ex.Message; }
         try
         {
             host.Capture(path);
-            _written.Add(name);
+            if (wrong != null)
+            {
+                host.Engine.Log.Error($"Tour {Plan.Name}/{Plan.Steps[_step].Name}: the shot does not show what it should: {wrong}");
+                _failed.Add(name);
+            }
+            else _written.Add(name);
             Console.Error.WriteLine($"tour: {name}{(host.ArtSettled ? "" : " (art still loading)")}");
         }
         catch (Exception ex)

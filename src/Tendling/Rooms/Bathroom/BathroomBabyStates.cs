@@ -27,7 +27,7 @@ public static class BathroomBabyStates
     public static IReadOnlyList<string> All { get; } = new[] { EnjoyingBath, PlayShip, PlayWaterGun, Clapping, SoapingSelf, Soaping };
 
     /// <summary>Where the toy sits in the right hand, in the arm's units (its pivot is the shoulder).</summary>
-    public static readonly Vector2 HandAt = new(0.1f, -0.98f);
+    public static readonly Vector2 HandAt = new(0.12f, -1.05f);
 
     private static readonly (string Name, BabyClipMaker Make)[] s_states =
     {
@@ -67,7 +67,7 @@ public static class BathroomBabyStates
             if (sprite == null) return null;
             var o = baby.Engine.CreateObject(name, arm);
             o.LocalPosition = new Vector3(HandAt, 0);
-            o.LocalScale = new Vector2(0.8f);
+            o.LocalScale = new Vector2(1f);
             o.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = sprite;

@@ -40,7 +40,13 @@ public sealed class Lofa : Component
             if (!name.Contains("Foam", StringComparison.Ordinal)) continue;
             if (SceneManagerBathroom.instance is { } room) _contact.Ask(room.babyAnimator, BathroomBabyStates.SoapingSelf);
             if (!audioSource.IsPlaying) audioSource.Play();
-            if (c.Owner.GetComponent<SpriteRenderer>() is { } foam) foam.Alpha = 1f;
+            if (c.Owner.GetComponent<SpriteRenderer>() is { } foam)
+            {
+                // A sweep's fade still running on this patch would take the new foam straight away again; the
+                // foam stays until the sweep comes round to it.
+                c.Owner.KillTweens();
+                foam.Alpha = 1f;
+            }
         }
     }
 

@@ -88,11 +88,10 @@ public static class BathroomScene
         // The fog: a readable copy of its picture at a small size, so that a whole upload per wiping frame is cheap.
         var fogItem = layout.Fog;
         var fogSprite = room.Sprite(fogItem.File!, fogItem.PivotOrCentre);
-        var fogPixels = s_fog.GetOrAdd(e.Art.Root + "|" + fogItem.File, _ => e.Art.ReadPixels(fogSprite, fogItem.FogScale ?? 0.125f));
-        var fog = FogLayer.Create(e, fogItem.Name, fogPixels, fogSprite.WorldSize, fogItem.BrushRadius ?? 11);
+        var fogPixels = s_fog.GetOrAdd(e.Art.Root + "|" + fogItem.File, _ => e.Art.ReadPixels(fogSprite, fogItem.FogScale ?? 0.1875f));
+        var fog = FogLayer.Create(e, fogItem.Name, fogPixels, fogSprite.WorldSize, fogItem.BrushRadius ?? 16);
         fog.Position = fogItem.Position;
 
-        var holder = room.BabyHolder();
         var back = room.BackButton(() => SceneManagerBathroom.instance?.BackButtonClick());
         // The icon on the button must not take touches for it while the button itself takes none.
         for (int i = 0; i < back.Owner.ChildCount; i++)
@@ -100,12 +99,11 @@ public static class BathroomScene
 
         var heldPivot = new Vector2(0.5f, 0.55f / 1.5f);
         var (bareBody, bareLeft, bareRight) = BareBaby(e, room, layout);
-        room.Controller<SceneManagerBathroom>(m =>
+        var controller = room.Controller<SceneManagerBathroom>(m =>
         {
             m.allFoamImages = layout.Objects.Where(o => o.Name.StartsWith("Foam", StringComparison.Ordinal)).Select(o => room.Renderer(o.Name)).ToList();
             m.waterSplash = room.Renderer("waterSplash");
             m.showerWater = shower;
-            m.babyContainer = holder;
             m.fogObject = fog;
             m.steamParent = room["steamParent"];
             m.hotWaterTap = room["hotWaterTap"];
@@ -122,6 +120,9 @@ public static class BathroomScene
             m.shipSound = GameSounds.Toot;
             m.squirtSound = GameSounds.Squirt;
         });
+        // The holder comes after the controller, so the room reads each tap before the baby's own touch zones
+        // do: a tap on the baby during a toy play still finds the toy's state and brings the toy back.
+        controller.babyContainer = room.BabyHolder();
         fog.SetActive(false);
         room.Finish();
     }

@@ -30,7 +30,7 @@ public sealed class DrawLines : Component
     public SpriteRenderer spriteRend = null!;
     public static readonly Color zeroAlpha = new(0, 0, 0, 0);
     public bool canClear;
-    public int erSize = 11;
+    public int erSize = 16;
     public PixelPoint lastPos;
     public bool Drawing;
     /// <summary>The fog picture, readable (straight alpha, top row first as pixel images are).</summary>
