@@ -24,6 +24,8 @@ public sealed class BackKey : Component
             return;
         }
         var back = Engine.Find(ButtonName);
+        // A button whose picture takes no touches (the bathroom's during its hot shower) takes no back key either.
+        if (back?.GetComponent<Image>() is { RaycastTarget: false }) return;
         if (back is { ActiveInHierarchy: true } && back.GetComponent<Button>() is { } button) button.Click();
     }
 }

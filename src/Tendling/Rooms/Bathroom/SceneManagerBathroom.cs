@@ -84,8 +84,6 @@ public sealed class SceneManagerBathroom : RoomController
 
     protected override void OnUpdate()
     {
-        // Escape is the back button, and like it takes no touches during the hot shower.
-        if (Input.BackPressed && homeButton.RaycastTarget) BackButtonClick();
         if (!TapInput.WentDown(Engine, out var world)) return;
         var hit = FirstHit(world);
         if (hit == null) return;
