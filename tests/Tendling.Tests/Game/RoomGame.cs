@@ -36,9 +36,15 @@ public class RoomGame : HeadlessHost
     }
 
     /// <summary>Opens <paramref name="scene"/> with baby <paramref name="babyIndex"/>; <paramref name="draws"/> are the random source's next values in [0, 1).</summary>
-    public static RoomGame Open(string scene, int babyIndex = 0, int dressId = -1, int width = 1920, int height = 1080, params double[] draws)
+    public static RoomGame Open(string scene, int babyIndex = 0, int dressId = -1, int width = 1920, int height = 1080, params double[] draws) =>
+        Open(scene, null, babyIndex, dressId, width, height, draws);
+
+    /// <summary>The same with a scene of the test's own, registered under <paramref name="scene"/> (a room made with the kit).</summary>
+    public static RoomGame Open(string scene, Action<Platform.Engine>? build, int babyIndex = 0, int dressId = -1, int width = 1920, int height = 1080,
+        params double[] draws)
     {
         var g = new RoomGame(width, height);
+        if (build != null) g.Engine.Scenes.Register(scene, build);
         g.OpenRoom(scene, babyIndex, dressId, draws);
         return g;
     }

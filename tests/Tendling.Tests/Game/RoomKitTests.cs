@@ -280,3 +280,79 @@ public class RoomKitTests
         Assert.Equal(stillRunning, o.LocalScale.X > scale);
     }
 }
+
+/// <summary>A room made only of the kit's pieces, as a new room starts: a layout, a builder, a controller.</summary>
+public class KitRoomTests
+{
+    private const string Layout = """
+        {
+          "objects": [
+            {"name": "tub", "position": [0, 0], "collider": {"type": "box", "center": [0, 0], "size": [4, 2]}},
+            {"name": "duck", "parent": "tub", "position": [1, 0.5], "collider": {"type": "circle", "center": [0, 0], "radius": 0.5}},
+            {"name": "bubbles", "position": [-3, 2], "active": false}
+          ],
+          "babyContainer": {"position": [4, -3]},
+          "hand": [{"switch": "duck", "position": [1, 0.5]}]
+        }
+        """;
+
+    private sealed class SceneManagerKitRoom : RoomController
+    {
+        public SceneObject babyContainer = null!;
+        public SceneObject hand = null!;
+        public Babies.Baby baby = null!;
+        public readonly List<string> taps = new();
+
+        public override string SceneName => "KitRoom";
+
+        protected internal override void OnEnabled()
+        {
+            PlayMusic();
+            baby = SeatBaby(babyContainer);
+            ShowBanner();
+            ReleaseClickGuard();
+        }
+
+        protected internal override void OnUpdate()
+        {
+            if (Tapped(out var hit)) taps.Add(hit.Name);
+        }
+    }
+
+    private static void Build(Platform.Engine e)
+    {
+        var room = RoomScene.Begin(e, "kitroom", RoomLayout.Parse(Layout));
+        room.AddObjects();
+        var holder = room.BabyHolder();
+        var hand = room.Hand();
+        room.BackButton(() => e.FindComponents<SceneManagerKitRoom>().Single().BackButtonClick());
+        room.Controller<SceneManagerKitRoom>(m => { m.babyContainer = holder; m.hand = hand; });
+        room.Finish();
+    }
+
+    [Fact]
+    public void The_kit_builds_a_room_seats_the_dressed_baby_routes_taps_and_leads_back()
+    {
+        using var g = RoomGame.Open("KitRoom", Build, babyIndex: 1, dressId: 0);
+        var m = g.Engine.FindComponents<SceneManagerKitRoom>().Single();
+        Assert.Equal(g.Require("tub"), g.Require("duck").Parent);
+        Assert.Equal(new Vector3(1, 0.5f, 0), g.Require("duck").Position);
+        Assert.False(g.Shown("bubbles"));
+        Assert.False(g.Shown("hand"));
+        Assert.Equal(new Vector3(4, -3, 0), m.babyContainer.Position);
+        Assert.Equal(1, m.baby.babyIndex);
+        Assert.Equal(2, m.babyContainer.ChildCount); // the baby and its dress
+        Assert.False(g.GM.disableClickOnScreen);
+        Assert.NotNull(g.Engine.MainCamera);
+
+        g.Tap(new Vector2(1, 0.5f));
+        g.Tap(new Vector2(-1.5f, 0));
+        g.Tap(new Vector2(-8, 4)); // nothing there
+        Assert.Equal(new[] { "duck", "tub" }, m.taps);
+
+        g.TapButton("BackButton");
+        Assert.Equal(1, g.Engine.Log.Lines.Count(l => l == "duck"));
+        g.AwaitScene(SceneCatalogue.Menu);
+        Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+}

@@ -109,24 +109,28 @@ public sealed class TestGame : HeadlessHost
 
     public int ButtonClicks => Sounds.Count(s => s.Source == Sound.asForButtons);
 
-    /// <summary>Runs frames until the current scene is <paramref name="scene"/> and the load has finished.</summary>
-    public void AwaitScene(string scene, float maxSeconds = 10f)
-    {
-        if (!AdvanceUntil(() => Engine.ActiveScene == scene && GamesManager.instance is { isSceneLoading: false }, maxSeconds))
-            throw new InvalidOperationException($"still in {Engine.ActiveScene}, not {scene}");
-        Frame(2);
-    }
-
-    /// <summary>Taps a canvas button by its object name (at its centre on screen).</summary>
-    public void TapButton(string name)
-    {
-        var rect = Require(name).GetComponent<UIRect>() ?? throw new InvalidOperationException($"{name} is not a UI element");
-        TapScreen(rect.ScreenPosition);
-    }
-
     public override void Dispose()
     {
         GameStatics.Reset();
         if (_ownsData) _data.Dispose();
+    }
+}
+
+/// <summary>Steps every game host of the tests shares (the whole game and the room fixture).</summary>
+public static class GameHostSteps
+{
+    /// <summary>Runs frames until the current scene is <paramref name="scene"/> and the load has finished.</summary>
+    public static void AwaitScene(this HeadlessHost host, string scene, float maxSeconds = 10f)
+    {
+        if (!host.AdvanceUntil(() => host.Engine.ActiveScene == scene && GamesManager.instance is { isSceneLoading: false }, maxSeconds))
+            throw new InvalidOperationException($"still in {host.Engine.ActiveScene}, not {scene}");
+        host.Frame(2);
+    }
+
+    /// <summary>Taps a canvas button by its object name (at its centre on screen).</summary>
+    public static void TapButton(this HeadlessHost host, string name)
+    {
+        var rect = host.Require(name).GetComponent<UIRect>() ?? throw new InvalidOperationException($"{name} is not a UI element");
+        host.TapScreen(rect.ScreenPosition);
     }
 }
