@@ -43,6 +43,13 @@ public static class ArtJson
         return n == max ? values : values[..n];
     }
 
+    private static void WriteNumbers(Utf8JsonWriter writer, params float[] values)
+    {
+        writer.WriteStartArray();
+        foreach (var v in values) writer.WriteNumberValue(v);
+        writer.WriteEndArray();
+    }
+
     private sealed class Vector2Json : JsonConverter<Vector2>
     {
         public override Vector2 Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options)
@@ -51,13 +58,8 @@ public static class ArtJson
             return new Vector2(v[0], v[1]);
         }
 
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartArray();
-            writer.WriteNumberValue(value.X);
-            writer.WriteNumberValue(value.Y);
-            writer.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) =>
+            WriteNumbers(writer, value.X, value.Y);
     }
 
     private sealed class Vector3Json : JsonConverter<Vector3>
@@ -68,14 +70,8 @@ public static class ArtJson
             return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f);
         }
 
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartArray();
-            writer.WriteNumberValue(value.X);
-            writer.WriteNumberValue(value.Y);
-            writer.WriteNumberValue(value.Z);
-            writer.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) =>
+            WriteNumbers(writer, value.X, value.Y, value.Z);
     }
 
     private sealed class ColorJson : JsonConverter<Color>
@@ -86,14 +82,7 @@ public static class ArtJson
             return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
         }
 
-        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
-        {
-            writer.WriteStartArray();
-            writer.WriteNumberValue(value.R);
-            writer.WriteNumberValue(value.G);
-            writer.WriteNumberValue(value.B);
-            writer.WriteNumberValue(value.A);
-            writer.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
+            WriteNumbers(writer, value.R, value.G, value.B, value.A);
     }
 }

@@ -68,32 +68,16 @@ public static class TutorialHandArt
 /// Draws the hand back along its finger and brings it in again, so it looks like it is tapping; at the
 /// middle of each beat the fingertip is exactly on its object's origin.
 /// </summary>
-public sealed class HandTap : Component
+public sealed class HandTap : TimedLook
 {
     /// <summary>How far the hand pulls back, in its parent's units.</summary>
     public float lift = 0.22f;
     /// <summary>Seconds per tap.</summary>
     public float period = 1f;
 
-    private float _time;
-
-    protected override void OnEnabled()
+    protected override void Pose()
     {
-        _time = 0;
-        Place();
-    }
-
-    protected override void OnUpdate()
-    {
-        _time += Time.Delta;
-        if (period > 0 && _time >= period) _time %= period;
-        Place();
-    }
-
-    private void Place()
-    {
-        float phase = period > 0 ? _time / period : 0;
-        float back = 0.5f + 0.5f * MathF.Cos(phase * MathF.Tau);
+        float back = 0.5f + 0.5f * MathF.Cos(Phase(period) * MathF.Tau);
         LocalPosition = new Vector3(0, -lift * back, 0);
     }
 }
@@ -102,34 +86,17 @@ public sealed class HandTap : Component
 /// The ring that spreads from the tutorial hand's target each time the finger comes down on it (in step with
 /// <see cref="HandTap"/> of the same period): it grows from small and fades as it widens.
 /// </summary>
-public sealed class TapRipple : Component
+public sealed class TapRipple : TimedLook
 {
     public float period = 1f;
     public float from = 0.3f, to = 1.25f;
 
-    private SpriteRenderer? _renderer;
-    private float _time;
-
-    protected override void OnEnabled()
+    protected override void Pose()
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
         // The finger touches at the middle of its beat.
-        _time = 0;
-        Place();
-    }
-
-    protected override void OnUpdate()
-    {
-        _time += Time.Delta;
-        if (period > 0 && _time >= period) _time %= period;
-        Place();
-    }
-
-    private void Place()
-    {
-        float u = period > 0 ? (_time / period + 0.5f) % 1f : 0f;
+        float u = (Phase(period) + 0.5f) % 1f;
         float grow = 1f - (1f - u) * (1f - u);
         Owner.LocalScale = new Vector2(from + (to - from) * grow);
-        if (_renderer != null) _renderer.Alpha = u < 0.05f ? u / 0.05f : 1f - MathF.Pow(u, 3f);
+        if (Picture != null) Picture.Alpha = u < 0.05f ? u / 0.05f : 1f - MathF.Pow(u, 3f);
     }
 }

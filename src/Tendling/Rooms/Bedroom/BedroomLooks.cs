@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tendling.Common;
 using Tendling.Platform;
 
 namespace Tendling.Rooms.Bedroom;
@@ -28,77 +29,39 @@ public static class Tints
 /// A dream bubble that grows in when shown, bobs gently while it floats, and has faded away by the time
 /// the sleep hides it (<see cref="fadeOutAt"/> seconds after it appeared). Woken early, it simply vanishes.
 /// </summary>
-public sealed class DreamBubble : Component
+public sealed class DreamBubble : TimedLook
 {
     public float growSeconds = 0.5f;
     public float fadeOutAt = 4.4f;
     public float fadeSeconds = 0.6f;
     public float bob = 0.06f;
 
-    private SpriteRenderer? _renderer;
-    private Vector3 _rest;
-    private bool _restKnown;
-    private float _t;
-
-    protected override void OnEnabled()
+    protected override void Pose()
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
-        if (!_restKnown) { _rest = LocalPosition; _restKnown = true; }
-        _t = 0f;
-        Apply();
-    }
-
-    protected override void OnUpdate()
-    {
-        _t += Time.Delta;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        float grow = Math.Clamp(_t / growSeconds, 0f, 1f);
+        float t = Seconds;
+        float grow = Math.Clamp(t / growSeconds, 0f, 1f);
         // A little overshoot, as a soap bubble swells.
         float s = 0.35f + 0.65f * Easing.Evaluate(Ease.OutBack, grow);
-        float fade = Math.Clamp((_t - fadeOutAt) / fadeSeconds, 0f, 1f);
+        float fade = Math.Clamp((t - fadeOutAt) / fadeSeconds, 0f, 1f);
         Owner.LocalScale = new Vector2(s * (1f + 0.08f * fade));
-        LocalPosition = _rest + new Vector3(0, bob * MathF.Sin(_t * MathF.Tau / 2.4f) + 0.25f * fade, 0);
-        if (_renderer != null) _renderer.Alpha = MathF.Min(grow * 1.5f, 1f) * (1f - fade);
+        LocalPosition = Rest + new Vector3(0, bob * MathF.Sin(t * MathF.Tau / 2.4f) + 0.25f * fade, 0);
+        if (Picture != null) Picture.Alpha = MathF.Min(grow * 1.5f, 1f) * (1f - fade);
     }
 }
 
 /// <summary>The "zzz" over the sleeping baby: it grows in, drifts up and away with a little sway, fades out, and comes again.</summary>
-public sealed class ZzzDrift : Component
+public sealed class ZzzDrift : TimedLook
 {
     public float period = 2.4f;
     public Vector2 drift = new(0.6f, 0.9f);
 
-    private SpriteRenderer? _renderer;
-    private Vector3 _rest;
-    private bool _restKnown;
-    private float _t;
-
-    protected override void OnEnabled()
+    protected override void Pose()
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
-        if (!_restKnown) { _rest = LocalPosition; _restKnown = true; }
-        _t = 0f;
-        Apply();
-    }
-
-    protected override void OnUpdate()
-    {
-        _t += Time.Delta;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        float u = period > 0 ? (_t % period) / period : 0f;
+        float u = Phase(period);
         float sway = 0.1f * MathF.Sin(u * MathF.Tau * 1.5f);
-        LocalPosition = _rest + new Vector3(drift.X * u + sway, drift.Y * u, 0);
+        LocalPosition = Rest + new Vector3(drift.X * u + sway, drift.Y * u, 0);
         Owner.LocalScale = new Vector2(0.5f + 0.6f * u);
         Owner.LocalRotation = 8f * MathF.Sin(u * MathF.Tau);
-        float alpha = u < 0.2f ? u / 0.2f : u > 0.6f ? (1f - u) / 0.4f : 1f;
-        if (_renderer != null) _renderer.Alpha = alpha;
+        if (Picture != null) Picture.Alpha = u < 0.2f ? u / 0.2f : u > 0.6f ? (1f - u) / 0.4f : 1f;
     }
 }
