@@ -220,14 +220,17 @@ public class BedroomTests
         g.Advance(1.2f);
         AssertAsleep(g);
         double t0 = g.Now;
+        var wind = g.Require("nightWind").GetComponent<Timeline>()!;
         g.TapSwitch(Curtain);
         Assert.True(g.Room.isCurtainClose);
         Assert.Equal(SceneManagerBedroom.CurtainClosedState, g.Room.dayNight.CurrentStateName);
         Assert.False(g.Shown("nightWindSprite"));
+        Assert.False(wind.IsPlaying);
         g.TapSwitch(Curtain);
         Assert.False(g.Room.isCurtainClose);
         Assert.Equal(SceneManagerBedroom.CurtainOpenState, g.Room.dayNight.CurrentStateName);
         Assert.True(g.Shown("nightWindSprite"));
+        Assert.True(wind.IsPlaying);
         g.Advance(0.5f);
         AssertAsleep(g);
         Assert.Equal(new[] { 17, 17 }, g.EffectsSince(t0));
