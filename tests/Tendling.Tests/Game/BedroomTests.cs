@@ -280,7 +280,7 @@ public class BedroomTests
         Assert.True(music.IsPlaying); // the reset leaves the tune alone
         g.AdvanceTo(17.7, from: attempt);
         Assert.Equal(SceneManagerBedroom.BlanketDownY, g.Room.baby.blanket!.LocalPosition.Y, 3);
-        foreach (var (name, alpha) in new[] { ("morningBg", 1f), ("nightBg", 0f), ("dayScene", 1f), ("nightScene", 0f), ("sun_", 1f), ("moon", 0f) })
+        foreach (var (name, alpha) in new[] { ("morningBg", 1f), ("nightBg", 0f), ("dayScene", 1f), ("nightScene", 0f), ("sun_", 1f), ("moon", 0f), ("lampOffDim", 0f) })
             Assert.Equal(alpha, g.Alpha(name), 3);
         foreach (var name in new[] { "curtainLeft", "curtainRight", "wallpicture" })
             Assert.Equal(SceneManagerBedroom.White, g.Tint(name));
