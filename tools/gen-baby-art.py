@@ -701,88 +701,631 @@ def cap_part():
 
 
 # ---------------------------------------------------------------- dresses
+#
+# Fourteen dresses, by dress id. Each repeats the baby's part names for what it covers (body, armLeft,
+# armRight, and an empty head for headwear), so the baby's clips move it; all four babies share one shape,
+# so every dress fits every baby. A dress's template name is the animator state it plays when put on.
+# Parts behind the baby (wings, cape, tail) hang from the dress body at order 15.
 
-def ladybug_body():
-    romper = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
-              "C -97 -154, -101 -136, -103 -113 C -90 -99, -58 -93, -33 -87 C -20 -84, -10 -79, 0 -79 "
-              "C 10 -79, 20 -84, 33 -87 C 58 -93, 90 -99, 103 -113 C 101 -136, 97 -154, 92 -178 "
-              "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
-    defs = ['<clipPath id="lb"><path d="%s"/></clipPath>' % romper]
-    red = "#FF6F6B"
-    spots = [circle(p, r, fill=OUTLINE) for p, r in
-             [((-44, -196), 13), ((44, -196), 13), ((-60, -150), 11), ((60, -150), 11), ((-30, -120), 9),
-              ((30, -120), 9)]]
-    c = [path(romper, fill=red),
-         group(spots + [path("M 0 -250 L 0 -80", fill="none", stroke=OUTLINE, stroke_width=BIG)],
-               clip_path="url(#lb)"),
-         path("M -44 -246 Q 0 -212 44 -246 L 44 -262 L -44 -262 Z", **filled(OUTLINE, SMALL)),
-         ellipse((-60, -214), 12, 7, rot=-50, fill=light(red, 0.55)),
-         path(romper, fill="none", stroke=OUTLINE, stroke_width=BIG)]
+RED = "#FF6F6B"
+GOLD = "#FFE07A"
+DENIM = "#8FB8E6"
+BROWN = "#A8775A"
+HAT_DARK = "#6E5460"
+SNOW = "#F4FAFF"
+
+ROMPER = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
+          "C -97 -154, -101 -136, -103 -113 C -90 -99, -58 -93, -33 -87 C -20 -84, -10 -79, 0 -79 "
+          "C 10 -79, 20 -84, 33 -87 C 58 -93, 90 -99, 103 -113 C 101 -136, 97 -154, 92 -178 "
+          "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
+TOP = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
+       "C -97 -154, -100 -140, -101 -126 Q 0 -108 101 -126 C 100 -140, 97 -154, 92 -178 "
+       "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
+BODICE = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
+          "C -94 -166, -94 -158, -92 -150 L 92 -150 C 94 -158, 94 -166, 92 -178 "
+          "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
+NECKLINE = "M -40 -250 Q 0 -220 40 -250"
+
+
+def clipped(uid, shape, fill, pattern, highlight=True):
+    """A garment shape filled with its colour, the pattern clipped inside, the outline on top."""
+    defs = ['<clipPath id="%s"><path d="%s"/></clipPath>' % (uid, shape)]
+    c = [path(shape, fill=fill), group(pattern, clip_path="url(#%s)" % uid)]
+    if highlight:
+        c.append(ellipse((-60, -212), 12, 7, rot=-50, fill=light(fill, 0.6)))
+    c.append(path(shape, fill="none", stroke=OUTLINE, stroke_width=BIG))
     return c, defs
 
 
-def ladybug_arm(side):
-    red = "#FF6F6B"
+def skirt(col, hem_y=-64, flare=118, top=-158):
+    n = 11
+    hem = [(flare - i * (2 * flare / (n - 1)), hem_y - 20 * (1 - (abs(i - 5) / 5.0) ** 2) * 0 - (abs(i - 5) ** 2) * 0.8)
+           for i in range(n)]
+    d = ("M -92 %d Q 0 %d 92 %d C 104 -130, %s -106, %s %s" % (top, top + 12, top, f(flare - 4), f(flare), f(hem[0][1]))
+         + scallop(hem, 0.6, start=False) + " C %s -106, -104 -130, -92 %d Z" % (f(-flare + 4), top))
+    folds = path("M -60 -140 C -70 -120, -78 -100, -82 -80 M 60 -140 C 70 -120, 78 -100, 82 -80 "
+                 "M -20 -140 C -22 -120, -24 -96, -24 -74 M 20 -140 C 22 -120, 24 -96, 24 -74",
+                 fill="none", stroke=shade(col, 0.12), stroke_width=5)
+    return [path(d, **filled(light(col, 0.2))), folds,
+            ellipse((-84, -110), 8, 14, rot=20, fill=WHITE, opacity=0.55)]
+
+
+def belt(y, col, width=14):
+    return [path("M -95 %d Q 0 %d 95 %d" % (y, y + 14, y), fill="none", stroke=OUTLINE, stroke_width=width + 6),
+            path("M -95 %d Q 0 %d 95 %d" % (y, y + 14, y), fill="none", stroke=col, stroke_width=width)]
+
+
+def sleeve_long(side, col, cuff=CREAM, spot=None):
     s = (SHOULDER[0] * side, SHOULDER[1])
     wrist = arm_point(side, 62)
-    c = capsule(s, wrist, 46, red)
-    c.append(circle(s, 30, **filled(red)))
-    spot = arm_point(side, 34)
-    c.append(circle(spot, 8, fill=OUTLINE))
+    c = capsule(s, wrist, 46, col)
+    c.append(circle(s, 30, **filled(col)))
+    if spot:
+        c.append(circle(arm_point(side, 34), 8, fill=spot))
     rot = -side * ARM_ANGLE
     c.append(group([path("M -22 0 L 22 0", fill="none", stroke=OUTLINE, stroke_width=16),
-                    path("M -21 0 L 21 0", fill="none", stroke=CREAM, stroke_width=10)],
+                    path("M -21 0 L 21 0", fill="none", stroke=cuff, stroke_width=10)],
                    transform="translate(%s %s) rotate(%s)" % (f(wrist[0]), f(wrist[1]), f(rot))))
-    c.append(ellipse((s[0] - 10, s[1] - 12), 9, 5, rot=-40, fill=light(red, 0.55)))
+    c.append(ellipse((s[0] - 10, s[1] - 12), 9, 5, rot=-40, fill=light(col, 0.55)))
     return c
 
 
-def princess_body():
-    pk = "#FF9EC0"
-    bod = ("M 0 -258 C -30 -258, -52 -248, -66 -234 C -80 -221, -88 -202, -92 -178 "
-           "C -94 -166, -94 -158, -92 -150 L 92 -150 C 94 -158, 94 -166, 92 -178 "
-           "C 88 -202, 80 -221, 66 -234 C 52 -248, 30 -258, 0 -258 Z")
-    hem = [(118, -84), (94, -72), (70, -68), (46, -66), (22, -65), (0, -64), (-22, -65), (-46, -66),
-           (-70, -68), (-94, -72), (-118, -84)]
-    skirt = "M -92 -158 Q 0 -146 92 -158 C 104 -130, 114 -106, 118 -84" + scallop(hem, 0.6, start=False) + \
-        " C -114 -106, -104 -130, -92 -158 Z"
-    c = [path(skirt, **filled(light(pk, 0.2))),
-         path("M -60 -140 C -70 -120, -78 -100, -82 -80 M 60 -140 C 70 -120, 78 -100, 82 -80 "
-              "M -20 -140 C -22 -120, -24 -96, -24 -74 M 20 -140 C 22 -120, 24 -96, 24 -74",
-              fill="none", stroke=pk, stroke_width=5),
-         path(bod, **filled(pk)),
-         path("M -92 -156 Q 0 -140 92 -156", fill="none", stroke=OUTLINE, stroke_width=14),
-         path("M -92 -156 Q 0 -140 92 -156", fill="none", stroke=BUTTER, stroke_width=8),
-         path("M -40 -248 Q 0 -218 40 -248", fill="none", stroke=BUTTER, stroke_width=8),
-         path(heart_path((0, -196), 13), **filled(BUTTER, SMALL)),
-         ellipse((-58, -206), 12, 7, rot=-50, fill=light(pk, 0.55)),
-         ellipse((-84, -110), 8, 14, rot=20, fill=WHITE, opacity=0.55)]
-    return c, []
+def sleeve_short(side, col, cuff):
+    s = (SHOULDER[0] * side, SHOULDER[1])
+    end = arm_point(side, 34)
+    c = capsule(s, end, 52, col)
+    c.append(circle(s, 31, **filled(col)))
+    rot = -side * ARM_ANGLE
+    c.append(group([path("M -26 0 L 26 0", fill="none", stroke=OUTLINE, stroke_width=16),
+                    path("M -25 0 L 25 0", fill="none", stroke=cuff, stroke_width=10)],
+                   transform="translate(%s %s) rotate(%s)" % (f(end[0]), f(end[1]), f(rot))))
+    c.append(ellipse((s[0] - 10, s[1] - 12), 9, 5, rot=-40, fill=light(col, 0.55)))
+    return c
 
 
-def puff_sleeve(side):
-    pk = "#FF9EC0"
+def sleeve_puff(side, col, band=BUTTER):
     s = (SHOULDER[0] * side, SHOULDER[1])
     c0 = arm_point(side, 12)
     rot = -side * ARM_ANGLE
-    inner = group([path("M -20 14 Q -8 22 0 16 Q 8 22 20 14", fill="none", stroke=pk, stroke_width=SMALL)],
+    inner = group([path("M -20 14 Q -8 22 0 16 Q 8 22 20 14", fill="none", stroke=col, stroke_width=SMALL)],
                   transform="translate(%s %s) rotate(%s)" % (f(c0[0]), f(c0[1]), f(rot)))
-    band = group([path("M -26 32 Q 0 40 26 32", fill="none", stroke=OUTLINE, stroke_width=14),
-                  path("M -26 32 Q 0 40 26 32", fill="none", stroke=BUTTER, stroke_width=8)],
-                 transform="translate(%s %s) rotate(%s)" % (f(c0[0]), f(c0[1]), f(rot)))
-    return [ellipse(c0, 36, 32, rot=rot, **filled(light(pk, 0.15))), inner, band,
+    b = group([path("M -26 32 Q 0 40 26 32", fill="none", stroke=OUTLINE, stroke_width=14),
+               path("M -26 32 Q 0 40 26 32", fill="none", stroke=band, stroke_width=8)],
+              transform="translate(%s %s) rotate(%s)" % (f(c0[0]), f(c0[1]), f(rot)))
+    return [ellipse(c0, 36, 32, rot=rot, **filled(light(col, 0.15))), inner, b,
             ellipse((s[0] - 12, s[1] - 10), 10, 6, rot=-40, fill=WHITE, opacity=0.6)]
 
 
-def crown():
-    gold = "#FFE07A"
-    d = ("M -44 -436 L -48 -470 L -24 -452 L 0 -482 L 24 -452 L 48 -470 L 44 -436 Q 0 -428 -44 -436 Z")
-    return [path(d, **filled(gold, SMALL)),
-            circle((-48, -472), 6, **filled(gold, SMALL)), circle((0, -484), 7, **filled(gold, SMALL)),
-            circle((48, -472), 6, **filled(gold, SMALL)),
-            circle((0, -446), 7, **filled(PINK, SMALL)), circle((-26, -442), 5, **filled(MINT, SMALL)),
-            circle((26, -442), 5, **filled(SKY, SMALL)),
-            path("M -36 -454 L -38 -464", fill="none", stroke=WHITE, stroke_width=4, opacity=0.8)]
+# ---- headwear (drawn in baby space; the frame is the SVG's viewBox)
+
+def hw_sailor():
+    c = [path("M -104 -420 C -100 -470, 100 -470, 104 -420 Q 0 -404 -104 -420 Z", **filled(WHITE)),
+         path("M -112 -424 Q 0 -398 112 -424 L 112 -408 Q 0 -384 -112 -408 Z", **filled(SKY)),
+         path("M -70 -450 C -50 -462, -24 -466, 0 -466", fill="none", stroke=light(SKY, 0.5), stroke_width=6),
+         circle((0, -470), 10, **filled(CORAL, SMALL))]
+    return (-122, -486, 122, -380), c
+
+
+def hw_rainhat():
+    brim = ("M -150 -396 C -140 -420, -100 -424, -80 -428 L 80 -428 C 100 -424, 140 -420, 150 -396 "
+            "C 140 -384, 110 -388, 90 -396 Q 0 -410 -90 -396 C -110 -388, -140 -384, -150 -396 Z")
+    crown_ = "M -84 -426 C -84 -482, 84 -482, 84 -426 Q 0 -414 -84 -426 Z"
+    c = [path(brim, **filled(BUTTER)), path(crown_, **filled(BUTTER)),
+         path("M -84 -430 Q 0 -418 84 -430", fill="none", stroke=shade(BUTTER, 0.3), stroke_width=SMALL),
+         path("M -60 -462 C -44 -472, -22 -476, -4 -476", fill="none", stroke=WHITE, stroke_width=6, opacity=0.8)]
+    return (-160, -492, 160, -376), c
+
+
+def hw_bunny():
+    c = []
+    for side in (-1, 1):
+        t = "translate(%d -420) rotate(%d)" % (side * 52, side * 10)
+        ear = "M 0 0 C -30 -40, -30 -120, 0 -140 C 30 -120, 30 -40, 0 0 Z"
+        inner = "M 0 -16 C -14 -44, -16 -100, 0 -116 C 16 -100, 14 -44, 0 -16 Z"
+        c.append(group([path(ear, **filled(CREAM)), path(inner, fill=PINK)], transform=t))
+    c.append(path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=OUTLINE, stroke_width=20))
+    c.append(path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=PINK, stroke_width=12))
+    return (-124, -586, 124, -392), c
+
+
+def hw_chef():
+    puff = [ell_pt((0, -494), 84, 56, a) for a in range(160, 381, 22)]
+    d = "M -70 -440 " + "L %s " % pt(puff[0]) + scallop(puff, 0.62, start=False) + " L 70 -440 Z"
+    c = [path(d, **filled(WHITE)),
+         path("M -92 -450 C -92 -420, 92 -420, 92 -450 L 92 -410 Q 0 -394 -92 -410 Z", **filled(WHITE)),
+         path("M -30 -470 L -24 -440 M 20 -476 L 24 -442", fill="none", stroke=shade(WHITE, 0.2), stroke_width=SMALL),
+         path("M -60 -520 C -44 -536, -20 -542, 0 -542", fill="none", stroke=light(SKY, 0.5), stroke_width=6)]
+    return (-104, -566, 104, -392), c
+
+
+def hw_lion():
+    mane_c = (0, -340)
+    pts = [ell_pt(mane_c, 170, 150, a) for a in range(0, 361, 24)]
+    outer = scallop(pts, 0.62) + " Z"
+    hole = ("M %s A 122 106 0 1 0 %s A 122 106 0 1 0 %s Z" % (pt((122, -336)), pt((-122, -336)), pt((122, -336))))
+    ears_ = []
+    for side in (-1, 1):
+        ears_.append(circle((side * 92, -462), 28, **filled(mix(BUTTER, CORAL, 0.35))))
+        ears_.append(circle((side * 92, -462), 14, fill=PINK))
+    c = ears_ + [path(outer + " " + hole, fill=mix(BUTTER, CORAL, 0.45), fill_rule="evenodd",
+                      stroke=OUTLINE, stroke_width=BIG),
+                 path("M -140 -400 C -120 -440, -80 -470, -40 -478", fill="none", stroke=light(BUTTER, 0.3),
+                      stroke_width=8, opacity=0.9)]
+    return (-186, -508, 186, -176), c
+
+
+def hw_antennae(band, ball):
+    c = [path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=OUTLINE, stroke_width=18),
+         path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=band, stroke_width=10)]
+    for side in (-1, 1):
+        c.append(path("M %d -450 C %d -490, %d -510, %d -524" % (side * 34, side * 40, side * 56, side * 70),
+                      fill="none", stroke=OUTLINE, stroke_width=7))
+        c.append(circle((side * 72, -530), 15, **filled(ball, SMALL)))
+        c.append(circle((side * 72 - 5, -535), 4.5, fill=WHITE, opacity=0.8))
+    return (-124, -552, 124, -392), c
+
+
+def hw_bow():
+    bc = (60, -452)
+    bow = group([
+        path("M 0 0 C -14 -26, -50 -34, -52 -10 C -54 12, -20 16, 0 0 Z", **filled(CORAL, SMALL)),
+        path("M 0 0 C 14 -26, 50 -34, 52 -10 C 54 12, 20 16, 0 0 Z", **filled(CORAL, SMALL)),
+        path("M -38 -14 C -32 -20, -24 -20, -18 -14", fill="none", stroke=light(CORAL, 0.6), stroke_width=4),
+        circle((0, -1), 11, **filled(light(CORAL, 0.3), SMALL)),
+    ], transform="translate(%s %s) rotate(14)" % (f(bc[0]), f(bc[1])))
+    c = [path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=OUTLINE, stroke_width=18),
+         path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=PINK, stroke_width=10), bow]
+    return (-124, -494, 124, -392), c
+
+
+def hw_cap():
+    c = [path("M -100 -420 C -100 -486, 100 -486, 100 -420 Q 0 -404 -100 -420 Z", **filled(TEAL)),
+         path("M 60 -424 C 110 -430, 150 -420, 156 -406 C 140 -398, 100 -402, 60 -410 Z", **filled(shade(TEAL, 0.1))),
+         path("M 0 -478 L 0 -416 M -56 -462 Q -30 -440 -30 -412 M 56 -462 Q 30 -440 30 -412", fill="none",
+              stroke=shade(TEAL, 0.3), stroke_width=SMALL),
+         circle((0, -480), 8, **filled(BUTTER, SMALL)),
+         path("M -70 -456 C -56 -468, -36 -474, -18 -474", fill="none", stroke=light(TEAL, 0.5), stroke_width=6)]
+    return (-112, -496, 166, -392), c
+
+
+def hw_unicorn():
+    horn = "M -24 -440 L 0 -548 L 24 -440 Q 0 -430 -24 -440 Z"
+    c = []
+    for side in (-1, 1):
+        c.append(path("M %d -424 L %d -486 L %d -440 Z" % (side * 58, side * 80, side * 100),
+                      **filled(LAVENDER, SMALL)))
+    c.append(path(horn, **filled(GOLD)))
+    for y in (-460, -484, -508):
+        c.append(path("M %d %d L %d %d" % (-20 + (y + 440) * -0.2, y + 6, 20 - (y + 440) * -0.2, y - 6),
+                      fill="none", stroke=shade(GOLD, 0.3), stroke_width=SMALL))
+    curls = [(PINK, -78, -444), (MINT, -54, -466), (SKY, -26, -474)]
+    for col, x, y in curls:
+        c.append(circle((x, y), 20, **filled(col, SMALL)))
+    c.append(path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=OUTLINE, stroke_width=16))
+    c.append(path("M -112 -404 C -96 -470, 96 -470, 112 -404", fill="none", stroke=LAVENDER, stroke_width=8))
+    return (-124, -562, 124, -392), c
+
+
+def hw_beanie():
+    knit = "M -110 -410 C -110 -500, 110 -500, 110 -410 Q 0 -396 -110 -410 Z"
+    c = [path(knit, **filled(CORAL)),
+         path("M -60 -470 L -60 -414 M -20 -484 L -20 -406 M 20 -484 L 20 -406 M 60 -470 L 60 -414", fill="none",
+              stroke=shade(CORAL, 0.18), stroke_width=SMALL),
+         path("M -118 -424 Q 0 -402 118 -424 L 118 -396 Q 0 -372 -118 -396 Z", **filled(CREAM)),
+         circle((0, -500), 24, **filled(CREAM)),
+         circle((-8, -508), 7, fill=WHITE),
+         path("M -76 -466 C -60 -480, -40 -486, -22 -488", fill="none", stroke=light(CORAL, 0.5), stroke_width=6)]
+    return (-130, -532, 130, -370), c
+
+
+def hw_pirate():
+    hat = ("M -150 -420 C -120 -436, -100 -500, -40 -494 Q 0 -520 40 -494 C 100 -500, 120 -436, 150 -420 "
+           "Q 0 -390 -150 -420 Z")
+    c = [path(hat, **filled(HAT_DARK)),
+         path("M -140 -424 Q 0 -396 140 -424", fill="none", stroke=GOLD, stroke_width=7),
+         circle((0, -462), 16, fill=CREAM, stroke=OUTLINE, stroke_width=SMALL),
+         circle((-6, -464), 3.5, fill=HAT_DARK), circle((6, -464), 3.5, fill=HAT_DARK),
+         path("M -7 -454 Q 0 -449 7 -454", fill="none", stroke=HAT_DARK, stroke_width=2.5),
+         path("M -90 -470 C -70 -488, -50 -494, -30 -494", fill="none", stroke=light(HAT_DARK, 0.4), stroke_width=6)]
+    return (-160, -530, 160, -392), c
+
+
+def hw_tiara():
+    d = "M -56 -430 L -50 -454 L -28 -442 L 0 -474 L 28 -442 L 50 -454 L 56 -430 Q 0 -420 -56 -430 Z"
+    c = [path(d, **filled(light(LAVENDER, 0.5), SMALL)),
+         circle((0, -476), 7, **filled(PINK, SMALL)), circle((-50, -456), 5, **filled(MINT, SMALL)),
+         circle((50, -456), 5, **filled(SKY, SMALL)), circle((0, -440), 6, **filled(PINK, SMALL)),
+         path("M -38 -446 L -40 -452", fill="none", stroke=WHITE, stroke_width=4, opacity=0.8)]
+    return (-66, -492, 66, -414), c
+
+
+def hw_mask():
+    band = ("M -128 -350 C -80 -366, 80 -366, 128 -350 L 126 -318 C 80 -300, -80 -300, -126 -318 Z")
+    holes = " ".join("M %s A 25 27 0 1 0 %s A 25 27 0 1 0 %s Z" % (
+        pt((side * 46 + 25, -326)), pt((side * 46 - 25, -326)), pt((side * 46 + 25, -326))) for side in (-1, 1))
+    c = [path(band + " " + holes, fill=CORAL, fill_rule="evenodd", stroke=OUTLINE, stroke_width=SMALL + 1),
+         path("M 126 -336 C 146 -346, 160 -330, 158 -312 M 126 -330 C 150 -322, 156 -304, 146 -290", fill="none",
+              stroke=OUTLINE, stroke_width=12),
+         path("M 126 -336 C 146 -346, 160 -330, 158 -312 M 126 -330 C 150 -322, 156 -304, 146 -290", fill="none",
+              stroke=CORAL, stroke_width=6)]
+    return (-136, -372, 168, -280), c
+
+
+# ---- parts behind the baby (order 15, children of the dress body)
+
+def back_wings():
+    c = []
+    for side in (-1, 1):
+        t = "translate(%d -214) scale(%d 1)" % (side * 60, side)
+        c.append(group([ellipse((56, -34), 66, 44, rot=-24, fill=light(SKY, 0.4), stroke=OUTLINE,
+                                stroke_width=SMALL + 1, opacity=0.92),
+                        ellipse((44, 30), 46, 32, rot=20, fill=light(SKY, 0.5), stroke=OUTLINE,
+                                stroke_width=SMALL + 1, opacity=0.92),
+                        ellipse((40, -48), 18, 9, rot=-24, fill=WHITE, opacity=0.8)], transform=t))
+    return (-200, -302, 200, -156), c
+
+
+def back_cape():
+    d = ("M -70 -244 C -110 -230, -128 -160, -140 -70 Q -70 -52 0 -60 Q 70 -52 140 -70 "
+         "C 128 -160, 110 -230, 70 -244 Z")
+    c = [path(d, **filled(CORAL)),
+         path("M -100 -90 C -90 -140, -84 -180, -80 -220", fill="none", stroke=shade(CORAL, 0.15), stroke_width=5),
+         path("M 100 -90 C 90 -140, 84 -180, 80 -220", fill="none", stroke=shade(CORAL, 0.15), stroke_width=5)]
+    return (-150, -254, 150, -44), c
+
+
+def back_tail():
+    d = "M 60 -110 C 110 -110, 150 -140, 150 -190"
+    c = [path(d, fill="none", stroke=OUTLINE, stroke_width=26),
+         path(d, fill="none", stroke=mix(BUTTER, CORAL, 0.25), stroke_width=14)]
+    pts = [ell_pt((152, -204), 22, 22, a) for a in range(0, 361, 45)]
+    c.append(path(scallop(pts, 0.62) + " Z", **filled(mix(BUTTER, CORAL, 0.5))))
+    return (46, -236, 184, -90), c
+
+
+# ---- decorations: one per dress, made on the dress when it is put on (it is the dress's second child)
+
+def deco_boat():
+    hull = "M -70 0 L 70 0 C 60 30, 40 40, 0 40 C -40 40, -60 30, -70 0 Z"
+    c = [path("M -6 -110 L -6 0", fill="none", stroke=OUTLINE, stroke_width=8),
+         path("M 0 -104 L 0 -12 L 60 -12 Z", **filled(WHITE, SMALL)),
+         path("M -12 -92 L -12 -16 L -56 -16 Z", **filled(light(CORAL, 0.3), SMALL)),
+         path(hull, **filled(SKY)), circle((-30, 18), 7, **filled(WHITE, SMALL)), circle((0, 18), 7, **filled(WHITE, SMALL)),
+         circle((30, 18), 7, **filled(WHITE, SMALL)),
+         path("M -90 56 Q -60 42 -30 56 Q 0 70 30 56 Q 60 42 90 56", fill="none", stroke=light(SKY, 0.1), stroke_width=8)]
+    return (-100, -120, 100, 70), c
+
+
+def deco_cloud():
+    pts = [(-70, 0), (-76, -30), (-44, -60), (0, -70), (44, -56), (76, -30), (70, 0)]
+    d = "M -70 0 " + scallop(pts, 0.65, start=False) + " Q 0 14 -70 0 Z"
+    c = [path(d, **filled(WHITE))]
+    for x, y in ((-40, 40), (0, 56), (40, 40), (-20, 86), (22, 96)):
+        c.append(path("M %d %d C %d %d, %d %d, %d %d A 9 9 0 0 1 %d %d C %d %d, %d %d, %d %d Z" % (
+            x, y - 14, x + 4, y - 6, x + 9, y, x + 9, y + 6, x - 9, y + 6, x - 9, y, x - 4, y - 6, x, y - 14),
+            **filled(SKY, SMALL)))
+    c.append(ellipse((-36, -40), 16, 8, rot=-20, fill=WHITE))
+    return (-96, -86, 96, 112), c
+
+
+def deco_carrots():
+    c = []
+    for x, rot in ((-26, -14), (26, 12)):
+        t = "translate(%d 0) rotate(%d)" % (x, rot)
+        c.append(group([path("M -6 -60 C -20 -90, -4 -96, 0 -76 C 6 -96, 22 -90, 6 -60 Z", **filled(MINT, SMALL)),
+                        path("M -20 -60 C -20 -30, -6 20, 0 40 C 6 20, 20 -30, 20 -60 Q 0 -68 -20 -60 Z",
+                             **filled(mix(CORAL, BUTTER, 0.35))),
+                        path("M -12 -40 L -4 -38 M 6 -20 L 14 -22 M -8 0 L -2 2", fill="none",
+                             stroke=shade(CORAL, 0.3), stroke_width=SMALL)], transform=t))
+    return (-64, -104, 64, 52), c
+
+
+def deco_cupcake():
+    c = [path("M -46 0 L 46 0 L 36 56 L -36 56 Z", **filled(SKY)),
+         path("M -24 4 L -20 52 M 0 4 L 0 52 M 24 4 L 20 52", fill="none", stroke=shade(SKY, 0.25), stroke_width=SMALL),
+         path("M -54 2 C -62 -30, -30 -46, -16 -40 C -10 -66, 30 -66, 30 -40 C 52 -46, 64 -20, 54 2 Z", **filled(PINK)),
+         circle((0, -70), 12, **filled(RED, SMALL)),
+         path("M -30 -24 L -24 -28 M 10 -30 L 16 -26 M 30 -12 L 36 -16 M -8 -12 L -2 -8", fill="none",
+              stroke=BUTTER, stroke_width=5),
+         ellipse((-28, -30), 10, 6, rot=-20, fill=WHITE, opacity=0.8)]
+    return (-70, -90, 70, 66), c
+
+
+def deco_leaves():
+    c = []
+    for x, rot, col in ((-30, -30, MINT), (30, 28, light(TEAL, 0.2)), (0, 0, mix(MINT, TEAL, 0.3))):
+        t = "translate(%d 0) rotate(%d)" % (x, rot)
+        c.append(group([path("M 0 40 C -40 10, -36 -60, 0 -90 C 36 -60, 40 10, 0 40 Z", **filled(col)),
+                        path("M 0 30 L 0 -74", fill="none", stroke=shade(col, 0.25), stroke_width=SMALL)],
+                       transform=t))
+    c.append(circle((0, 34), 14, **filled(mix(BUTTER, CORAL, 0.4), SMALL)))
+    return (-100, -110, 100, 62), c
+
+
+def flower(c0, r, petal, mid=BUTTER):
+    out = []
+    for a in range(0, 360, 72):
+        p = ell_pt(c0, r, r, a - 90)
+        out.append(circle(p, r * 0.75, **filled(petal, SMALL)))
+    out.append(circle(c0, r * 0.6, **filled(mid, SMALL)))
+    return out
+
+
+def deco_flowers():
+    c = [path("M -30 60 C -30 20, -24 0, -26 -20 M 30 60 C 30 20, 26 10, 28 -4", fill="none", stroke=OUTLINE,
+              stroke_width=12),
+         path("M -30 60 C -30 20, -24 0, -26 -20 M 30 60 C 30 20, 26 10, 28 -4", fill="none", stroke=MINT,
+              stroke_width=6),
+         ellipse((0, 24), 18, 9, rot=-30, **filled(MINT, SMALL))]
+    c += flower((-26, -30), 18, RED) + flower((28, -14), 15, PINK)
+    c.append(circle((-32, -36), 4, fill=WHITE, opacity=0.8))
+    return (-70, -80, 70, 66), c
+
+
+def deco_honey():
+    c = [path("M -44 -30 C -60 0, -56 44, -30 54 L 30 54 C 56 44, 60 0, 44 -30 Z", **filled(mix(BUTTER, CORAL, 0.3))),
+         path("M -50 -42 L 50 -42 L 46 -24 L -46 -24 Z", **filled(CREAM, SMALL)),
+         path("M -44 -24 C -40 -4, -30 -6, -28 8 C -26 -4, -16 -2, -14 -24", fill=GOLD, stroke=OUTLINE,
+              stroke_width=SMALL),
+         ellipse((-24, 10), 8, 12, rot=10, fill=WHITE, opacity=0.7),
+         path("M 40 -60 L 60 -100", fill="none", stroke=BROWN, stroke_width=9)]
+    return (-70, -112, 70, 66), c
+
+
+def deco_wand():
+    c = [path("M -40 60 L 20 -30", fill="none", stroke=OUTLINE, stroke_width=14),
+         path("M -40 60 L 20 -30", fill="none", stroke=PINK, stroke_width=7),
+         path(star_path((28, -44), 34, 15), **filled(GOLD)),
+         circle((18, -54), 5, fill=WHITE)]
+    for (x, y, r) in ((-30, -50, 9), (60, 4, 8), (62, -80, 6)):
+        c.append(path(star_path((x, y), r, r * 0.4), fill=WHITE, stroke=OUTLINE, stroke_width=2))
+    return (-60, -96, 80, 76), c
+
+
+def deco_bucket():
+    c = [path("M -40 -30 L 40 -30 L 30 40 L -30 40 Z", **filled(RED)),
+         path("M -44 -34 L 44 -34 L 42 -20 L -42 -20 Z", **filled(light(RED, 0.3), SMALL)),
+         path("M -38 -30 C -36 -70, 36 -70, 38 -30", fill="none", stroke=OUTLINE, stroke_width=SMALL + 1),
+         path(star_path((0, 8), 14, 6), **filled(BUTTER, SMALL)),
+         path("M 52 -60 L 60 20", fill="none", stroke=OUTLINE, stroke_width=10),
+         path("M 52 -60 L 60 20", fill="none", stroke=BUTTER, stroke_width=5),
+         path("M 48 20 L 72 18 L 70 44 Q 60 52 50 44 Z", **filled(SKY, SMALL)),
+         ellipse((-24, -6), 6, 12, fill=WHITE, opacity=0.5)]
+    return (-54, -78, 84, 58), c
+
+
+def deco_rainbow():
+    c = []
+    for i, col in enumerate((CORAL, mix(CORAL, BUTTER, 0.6), BUTTER, MINT, SKY, LAVENDER)):
+        r = 90 - i * 11
+        c.append(path("M %d 0 A %d %d 0 0 1 %d 0" % (-r, r, r, r), fill="none", stroke=col, stroke_width=12))
+    c.append(path("M -96 0 A 96 96 0 0 1 96 0 M -29 0 A 29 29 0 0 1 29 0", fill="none", stroke=OUTLINE,
+                  stroke_width=SMALL))
+    for x in (-84, 84):
+        pts = [ell_pt((x, 4), 30, 18, a) for a in range(180, 361, 36)]
+        c.append(path(scallop(pts, 0.7) + " Q %d 24 %s Z" % (x, pt(pts[0])), **filled(WHITE)))
+    return (-124, -104, 124, 34), c
+
+
+def deco_snow():
+    def flake(cx, cy, r):
+        d = " ".join("M %s L %s" % (pt((cx, cy)), pt(ell_pt((cx, cy), r, r, a))) for a in range(0, 360, 60))
+        d2 = " ".join("M %s L %s" % (pt(ell_pt((cx, cy), r * 0.55, r * 0.55, a)),
+                                     pt(ell_pt((cx, cy), r * 0.8, r * 0.8, a + 18))) for a in range(0, 360, 60))
+        return [path(d + " " + d2, fill="none", stroke=OUTLINE, stroke_width=8),
+                path(d + " " + d2, fill="none", stroke=SNOW, stroke_width=4)]
+    c = flake(0, 0, 26) + flake(-50, 60, 18) + flake(44, 90, 20) + flake(-20, 130, 14)
+    return (-76, -32, 72, 152), c
+
+
+def deco_chest():
+    c = [path("M -56 -10 L 56 -10 L 56 44 L -56 44 Z", **filled(BROWN)),
+         path("M -56 -10 C -56 -50, 56 -50, 56 -10 Z", **filled(light(BROWN, 0.15))),
+         circle((-30, -26), 10, **filled(GOLD, SMALL)), circle((-6, -34), 11, **filled(GOLD, SMALL)),
+         circle((20, -30), 10, **filled(GOLD, SMALL)),
+         path("M -20 -10 L -20 44 M 20 -10 L 20 44", fill="none", stroke=shade(BROWN, 0.3), stroke_width=8),
+         el("rect", x=-9.0, y=-4.0, width=18.0, height=20.0, rx=5.0, **filled(GOLD, SMALL)),
+         path(star_path((40, -50), 12, 5), fill=WHITE, stroke=OUTLINE, stroke_width=2)]
+    return (-66, -66, 66, 54), c
+
+
+def deco_notes():
+    def note(x, y, col):
+        return [path("M %d %d L %d %d" % (x + 12, y, x + 12, y - 56), fill="none", stroke=OUTLINE, stroke_width=6),
+                path("M %d %d Q %d %d %d %d" % (x + 12, y - 56, x + 30, y - 48, x + 32, y - 28), fill="none",
+                     stroke=OUTLINE, stroke_width=6),
+                ellipse((x, y), 16, 12, rot=-20, **filled(col, SMALL))]
+    c = note(-30, 20, PINK) + note(26, -10, LAVENDER)
+    c.append(path(star_path((-40, -50), 10, 4), fill=GOLD, stroke=OUTLINE, stroke_width=2))
+    return (-60, -86, 72, 38), c
+
+
+def deco_stars():
+    c = []
+    for (x, y, r, col) in ((0, 0, 34, GOLD), (-56, 50, 20, SKY), (50, 60, 22, CORAL)):
+        c.append(path(star_path((x, y), r, r * 0.45), **filled(col)))
+        c.append(circle((x - r * 0.25, y - r * 0.3), r * 0.15, fill=WHITE, opacity=0.9))
+    return (-84, -40, 80, 88), c
+
+
+# name, label, garment shape, main colour, pattern, sleeves, headwear, back part, decoration, girls only
+def dress_specs():
+    def spots(col, pts):
+        return [circle(p, r, fill=col) for p, r in pts]
+
+    def stripes(col, ys, w=16):
+        return [path("M -130 %d Q 0 %d 130 %d" % (y, y + 10, y), fill="none", stroke=col, stroke_width=w) for y in ys]
+
+    specs = []
+    # 1: sailor
+    specs.append(dict(
+        name="Dressup_1", label="sailor", shape=TOP, col=WHITE,
+        pattern=stripes(light(SKY, 0.1), (-150,), 10) + [
+            path("M -70 -252 L 0 -196 L 70 -252 L 96 -212 L 0 -170 L -96 -212 Z", **filled(SKY, SMALL)),
+            path("M -56 -232 L 0 -188 L 56 -232", fill="none", stroke=WHITE, stroke_width=5),
+            path("M -22 -184 L 0 -170 L 22 -184 L 14 -158 L 0 -166 L -14 -158 Z", **filled(CORAL, SMALL))],
+        sleeve=lambda s: sleeve_short(s, WHITE, SKY), hw=hw_sailor, back=None, deco=(deco_boat, (-205, -100), "bob")))
+    # 2: raincoat
+    specs.append(dict(
+        name="Dressup_2", label="raincoat", shape=ROMPER, col=BUTTER,
+        pattern=[path("M 0 -250 L 0 -80", fill="none", stroke=shade(BUTTER, 0.25), stroke_width=SMALL)] +
+        [circle((0, y), 7, **filled(SKY, SMALL)) for y in (-220, -186, -152, -118)] +
+        [path("M -78 -130 L -40 -130 L -40 -106 L -78 -106 Z", fill="none", stroke=shade(BUTTER, 0.3), stroke_width=SMALL),
+         path("M 78 -130 L 40 -130 L 40 -106 L 78 -106 Z", fill="none", stroke=shade(BUTTER, 0.3), stroke_width=SMALL)],
+        sleeve=lambda s: sleeve_long(s, BUTTER, SKY), hw=hw_rainhat, back=None, deco=(deco_cloud, (-210, -420), "bob")))
+    # 3: bunny
+    specs.append(dict(
+        name="Dressup_3", label="bunny", shape=ROMPER, col=light(LAVENDER, 0.35),
+        pattern=[ellipse((0, -160), 58, 64, fill=CREAM), path(heart_path((0, -196), 12), **filled(PINK, SMALL))],
+        sleeve=lambda s: sleeve_long(s, light(LAVENDER, 0.35), PINK), hw=hw_bunny, back=None,
+        deco=(deco_carrots, (-200, -110), "sway")))
+    # 4: chef
+    specs.append(dict(
+        name="Dressup_4", label="chef", shape=TOP, col=WHITE,
+        pattern=[circle((x, y), 6, **filled(light(SKY, 0.2), SMALL)) for x in (-22, 22) for y in (-220, -188, -156)] +
+        [path("M -36 -250 L 36 -250 L 24 -230 L -24 -230 Z", **filled(CORAL, SMALL))],
+        sleeve=lambda s: sleeve_long(s, WHITE, SKY), hw=hw_chef, back=None, deco=(deco_cupcake, (-205, -120), "bob")))
+    # 5: lion
+    lion = mix(BUTTER, CORAL, 0.25)
+    specs.append(dict(
+        name="Dressup_5_Lion", label="lion", shape=ROMPER, col=lion,
+        pattern=[ellipse((0, -160), 56, 64, fill=CREAM)],
+        sleeve=lambda s: sleeve_long(s, lion, mix(BUTTER, CORAL, 0.5)), hw=hw_lion, back=back_tail,
+        deco=(deco_leaves, (-205, -90), "sway")))
+    # 6: ladybug
+    specs.append(dict(
+        name="Dressup_6_Ladybug", label="ladybug", shape=ROMPER, col=RED,
+        pattern=spots(OUTLINE, [((-44, -196), 13), ((44, -196), 13), ((-60, -150), 11), ((60, -150), 11),
+                                ((-30, -120), 9), ((30, -120), 9)]) +
+        [path("M 0 -250 L 0 -80", fill="none", stroke=OUTLINE, stroke_width=BIG),
+         path("M -44 -246 Q 0 -212 44 -246 L 44 -262 L -44 -262 Z", fill=OUTLINE)],
+        sleeve=lambda s: sleeve_long(s, RED, CREAM, spot=OUTLINE), hw=lambda: hw_antennae(RED, OUTLINE_SOFT),
+        back=None, deco=(deco_flowers, (-200, -90), "sway")))
+    # 7: bee
+    specs.append(dict(
+        name="Dressup_7_Bee", label="bee", shape=ROMPER, col=BUTTER,
+        pattern=stripes(OUTLINE_SOFT, (-206, -166, -126), 20),
+        sleeve=lambda s: sleeve_short(s, BUTTER, OUTLINE_SOFT), hw=lambda: hw_antennae(OUTLINE_SOFT, BUTTER),
+        back=back_wings, deco=(deco_honey, (-200, -90), "bob")))
+    # 8: pink dress
+    specs.append(dict(
+        name="Dressup_8_Pinkdress", label="pink dress", shape="gown", col="#FF9EC0",
+        pattern=[path(heart_path((0, -196), 13), **filled(BUTTER, SMALL)),
+                 path(NECKLINE, fill="none", stroke=BUTTER, stroke_width=8)],
+        sleeve=lambda s: sleeve_puff(s, "#FF9EC0"), hw=hw_bow, back=None, deco=(deco_wand, (-200, -200), "sway"),
+        girl=True))
+    # 9: dungarees
+    specs.append(dict(
+        name="Dressup_9", label="dungarees", shape=ROMPER, col=BUTTER,
+        pattern=[path("M -100 -196 L 100 -196 L 110 -60 L -110 -60 Z", fill=DENIM),
+                 path("M -50 -196 L -50 -236 L -30 -236 L -30 -196 M 50 -196 L 50 -236 L 30 -236 L 30 -196",
+                      fill=DENIM, stroke=OUTLINE, stroke_width=SMALL),
+                 path("M -34 -186 L 34 -186 L 30 -146 L -30 -146 Z", fill=light(DENIM, 0.2), stroke=OUTLINE,
+                      stroke_width=SMALL),
+                 circle((-40, -200), 6, **filled(GOLD, SMALL)), circle((40, -200), 6, **filled(GOLD, SMALL)),
+                 path("M -100 -196 L 100 -196", fill="none", stroke=OUTLINE, stroke_width=SMALL)],
+        sleeve=lambda s: sleeve_short(s, BUTTER, DENIM), hw=hw_cap, back=None, deco=(deco_bucket, (-200, -90), "bob")))
+    # 10: unicorn
+    specs.append(dict(
+        name="Dressup_10_Unicorn", label="unicorn", shape=ROMPER, col=LAVENDER,
+        pattern=[ellipse((0, -160), 54, 62, fill=light(LAVENDER, 0.6))] +
+        [path(star_path((x, y), 9, 4), fill=GOLD, stroke=OUTLINE, stroke_width=2) for x, y in ((-60, -200), (62, -130), (-56, -118))],
+        sleeve=lambda s: sleeve_long(s, LAVENDER, PINK), hw=hw_unicorn, back=None,
+        deco=(deco_rainbow, (-200, -420), "bob")))
+    # 11: winter jumper
+    specs.append(dict(
+        name="Dressup_11", label="winter jumper", shape=TOP, col=MINT,
+        pattern=[path("M -130 %d " % y + " ".join("L %d %d" % (x, y + (12 if (x // 20) % 2 else 0)) for x in range(-120, 140, 20)),
+                      fill="none", stroke=WHITE, stroke_width=6) for y in (-214, -160)] +
+        [path("M -60 -252 Q 0 -226 60 -252 L 64 -232 Q 0 -204 -64 -232 Z", **filled(CORAL, SMALL)),
+         path("M 30 -232 L 44 -170 L 66 -176 L 52 -236 Z", **filled(CORAL, SMALL))],
+        sleeve=lambda s: sleeve_long(s, MINT, CORAL), hw=hw_beanie, back=None, deco=(deco_snow, (-205, -330), "fall")))
+    # 12: pirate
+    specs.append(dict(
+        name="Dressup_12_Pirate", label="pirate", shape=TOP, col=WHITE,
+        pattern=stripes(CORAL, (-226, -190, -154), 14) +
+        [path("M -100 -250 L -34 -240 L -20 -112 L -104 -112 Z", fill=HAT_DARK, stroke=OUTLINE, stroke_width=SMALL),
+         path("M 100 -250 L 34 -240 L 20 -112 L 104 -112 Z", fill=HAT_DARK, stroke=OUTLINE, stroke_width=SMALL),
+         circle((-30, -200), 5, **filled(GOLD, SMALL)), circle((30, -200), 5, **filled(GOLD, SMALL))] +
+        belt(-128, BROWN, 12),
+        sleeve=lambda s: sleeve_short(s, WHITE, CORAL), hw=hw_pirate, back=None, deco=(deco_chest, (-205, -70), "bob")))
+    # 13: ballerina
+    specs.append(dict(
+        name="Dressup_13", label="ballerina", shape="tutu", col=light(LAVENDER, 0.2),
+        pattern=[path(NECKLINE, fill="none", stroke=WHITE, stroke_width=7)] +
+        [circle((x, -200), 5, **filled(WHITE, SMALL)) for x in (-24, 0, 24)],
+        sleeve=lambda s: sleeve_puff(s, light(LAVENDER, 0.2), PINK), hw=hw_tiara, back=None, deco=(deco_notes, (-200, -300), "bob"), girl=True))
+    # 14: superhero
+    specs.append(dict(
+        name="Dressup_14", label="superhero", shape=ROMPER, col=SKY,
+        pattern=[circle((0, -190), 34, **filled(BUTTER, SMALL)), path(star_path((0, -190), 26, 11), **filled(CORAL, SMALL))] +
+        belt(-138, BUTTER, 12),
+        sleeve=lambda s: sleeve_long(s, SKY, BUTTER), hw=hw_mask, back=back_cape, deco=(deco_stars, (-200, -330), "twinkle")))
+    return specs
+
+
+OUTLINE_SOFT = "#5E4A48"  # the dark of spots and stripes: warm, never black
+
+
+def dress_body(spec, uid):
+    col, shape = spec["col"], spec["shape"]
+    if shape == "gown":
+        c, defs = clipped(uid, BODICE, col, spec["pattern"])
+        return skirt(col) + belt(-156, BUTTER, 8) + c, defs
+    if shape == "tutu":
+        layers = []
+        for i, (w, y, cc) in enumerate(((136, -110, light(PINK, 0.3)), (124, -120, light(LAVENDER, 0.1)))):
+            pts = [(w - k * (2 * w / 10), y + (6 if k % 2 else 0)) for k in range(11)]
+            d = "M -96 -160 Q 0 -150 96 -160 L %s " % pt(pts[0]) + scallop(pts, 0.7, start=False) + " Z"
+            layers.append(path(d, **filled(cc)))
+        c, defs = clipped(uid, BODICE, col, spec["pattern"])
+        return layers + c + belt(-156, PINK, 8), defs
+    return clipped(uid, shape, col, spec["pattern"])
+
+
+def pad(frame, m=12):
+    return (frame[0] - m, frame[1] - m, frame[2] + m, frame[3] + m)
+
+
+def sleeve_frame(side):
+    return (-136, -252, -22, -84) if side < 0 else (22, -252, 136, -84)
+
+
+def centre(frame):
+    return ((frame[0] + frame[2]) / 2, (frame[1] + frame[3]) / 2)
+
+
+def dress_parts(spec, folder):
+    uid = spec["name"].split("_")[0].lower() + spec["name"].split("_")[1]
+    body_c, body_defs = dress_body(spec, uid)
+    frame = (-150, -270, 150, -44) if spec["shape"] in ("gown", "tutu") else (-112, -270, 112, -70)
+    parts = [Part("body", folder + "/body.svg", frame, SEAT, body_c, "dress", 35, defs=body_defs)]
+    if spec["back"]:
+        bf, bc = spec["back"]()
+        bf = pad(bf)
+        parts.append(Part("back", folder + "/back.svg", bf, centre(bf), bc, "body", 15))
+    if spec["sleeve"]:
+        for side, name in ((-1, "armLeft"), (1, "armRight")):
+            parts.append(Part(name, folder + "/%s.svg" % name, sleeve_frame(side), (SHOULDER[0] * side, SHOULDER[1]),
+                              spec["sleeve"](side), "body", 45))
+    if spec["hw"]:
+        hf, hc = spec["hw"]()
+        hf = pad(hf)
+        parts.append(Part("headwear", folder + "/headwear.svg", hf, centre(hf), hc, "head", 74))
+    return parts
+
+
+def decoration_part(spec, folder):
+    make, place, motion = spec["deco"]
+    frame, content = make()
+    frame = pad(frame)
+    # frames are drawn round (0, 0): move them to the place beside the baby
+    x0, y0, x1, y1 = frame
+    dx, dy = place
+    moved = group(content, transform="translate(%s %s)" % (f(dx), f(dy)))
+    p = Part("decoration", folder + "/decoration.svg", (x0 + dx, y0 + dy, x1 + dx, y1 + dy), place, [moved], "dress", 80)
+    return p, motion
+
 
 
 # ---------------------------------------------------------------- zones
@@ -954,28 +1497,22 @@ def build(out_root):
     places = {"dress": (0, 0), "body": SEAT, "head": NECK,
               "armLeft": (-SHOULDER[0], SHOULDER[1]), "armRight": SHOULDER}
     dresses = []
-    lb_body, lb_defs = ladybug_body()
-    d0 = [Part("body", "baby/dress/dress0/body.svg", (-110, -268, 110, -70), SEAT, lb_body, "dress", 35, defs=lb_defs)]
-    for side, name in ((-1, "armLeft"), (1, "armRight")):
-        d0.append(Part(name, "baby/dress/dress0/%s.svg" % name, arm_frame(side),
-                       (SHOULDER[0] * side, SHOULDER[1]), ladybug_arm(side), "body", 45))
-    pr_body, pr_defs = princess_body()
-    d1 = [Part("body", "baby/dress/dress1/body.svg", (-126, -264, 126, -54), SEAT, pr_body, "dress", 35,
-               defs=pr_defs)]
-    for side, name in ((-1, "armLeft"), (1, "armRight")):
-        d1.append(Part(name, "baby/dress/dress1/%s.svg" % name, arm_frame(side),
-                       (SHOULDER[0] * side, SHOULDER[1]), puff_sleeve(side), "body", 45))
-    d1.append(Part("headwear", "baby/dress/dress1/headwear.svg", (-60, -496, 60, -424), (0, -432), crown(),
-                   "head", 74))
-    for i, (parts, label) in enumerate(((d0, "ladybug"), (d1, "princess"))):
-        for p in parts:
+    for i, spec in enumerate(dress_specs()):
+        folder = "baby/dress/%s" % spec["name"]
+        parts = dress_parts(spec, folder)
+        deco, motion = decoration_part(spec, folder)
+        for p in parts + [deco]:
             write(p.file, p.frame, p.content, p.defs)
         nodes = [empty("dress", None, (0, 0), places)]
         for p in parts:
             if p.parent == "head" and not any(n["name"] == "head" for n in nodes):
                 nodes.append(empty("head", "body", NECK, places))
             nodes.append(node_json(p, places))
-        dresses.append(dict(name="dress%d" % i, id=i, label=label, parts=nodes))
+        entry = dict(name=spec["name"], id=i, label=spec["label"], parts=nodes,
+                     decoration=node_json(deco, places), motion=motion)
+        if spec.get("girl"):
+            entry["girlsOnly"] = True
+        dresses.append(entry)
 
     rig = dict(pixelsPerUnit=PPU, yUp=True,
                blanket=dict(part="blanket", upY=BLANKET_UP, downY=BLANKET_DOWN),

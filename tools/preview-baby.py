@@ -4,7 +4,7 @@
 Each part is rasterized on its own (rsvg-convert) and put down by its pivot with ImageMagick, so a
 wrong pivot or position shows up here as it would in the game.
 
-Usage: python3 tools/preview-baby.py [--out /tmp/baby-preview.png] [--scale 0.5] [--zones]
+Usage: python3 tools/preview-baby.py [--out /tmp/baby-preview.png] [--scale 0.5] [--zones] [--dresses]
 Needs: rsvg-convert (librsvg2-bin), convert (imagemagick), fonts-quicksand for the labels.
 """
 
@@ -21,6 +21,8 @@ import tempfile
 HERE = os.path.dirname(os.path.abspath(__file__))
 ART = os.path.normpath(os.path.join(HERE, "..", "assets", "art"))
 FONT = "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf"
+if not os.path.exists(FONT):
+    FONT = os.path.normpath(os.path.join(HERE, "..", "assets", "fonts", "Quicksand-Bold.ttf"))
 CONVERT = "/usr/bin/convert" if os.path.exists("/usr/bin/convert") else "convert"
 
 
@@ -32,9 +34,9 @@ def figures(rig):
                      show=["eyesClosed", "mouthCry", "blanket", "bedTimeCap", "tearLeft", "tearRight"],
                      hide=["eyeLeft", "eyeRight", "mouthSmile"], move={"blanket": up}))
     row2 = [
-        dict(baby=3, dress=0, label="b3 ladybug, waving", show=["mouthOpen"], hide=["mouthSmile"],
+        dict(baby=3, dress=5, label="b3 ladybug, waving", show=["mouthOpen"], hide=["mouthSmile"],
              rotate={"armRight": 100, "head": -6}),
-        dict(baby=0, dress=1, label="b0 princess", show=["mouthO"], hide=["mouthSmile"],
+        dict(baby=0, dress=7, label="b0 pink dress", show=["mouthO"], hide=["mouthSmile"],
              rotate={"armLeft": -30, "armRight": 30, "legLeft": -10, "legRight": 10}),
         dict(baby=1, label="b1 bath, crumbs, bib1", hide=["legLeft", "legRight", "diaper"], show=["bib"],
              variant={"bib": 1}, alpha={"foodCrumbBrown0": 1, "foodCrumbBrown1": 1, "foodCrumbBrown2": 1}),
@@ -43,6 +45,20 @@ def figures(rig):
              hide=["eyeLeft", "eyeRight"], move={"blanket": down}),
     ]
     return [row1, row2]
+
+
+def dress_figures(rig):
+    """Every dress with its decoration, each on the next baby in turn, seven to a row; then arms up."""
+    figs = [dict(baby=d["id"] % 4, dress=d["id"], deco=True, label="b%d %s" % (d["id"] % 4, d["label"]))
+            for d in rig["dresses"]]
+    rows = [figs[i:i + 7] for i in range(0, len(figs), 7)]
+    rows.append([dict(baby=(d["id"] + 1) % 4, dress=d["id"], label="b%d %s, arms up" % ((d["id"] + 1) % 4, d["label"]),
+                      rotate={"armLeft": -100, "armRight": 100, "head": 8, "body": -4})
+                 for d in rig["dresses"][:7]])
+    rows.append([dict(baby=(d["id"] + 1) % 4, dress=d["id"], label="b%d %s, arms up" % ((d["id"] + 1) % 4, d["label"]),
+                      rotate={"armLeft": -100, "armRight": 100, "head": -8, "body": 4})
+                 for d in rig["dresses"][7:]])
+    return rows
 
 
 def world_transforms(nodes, fig, rotate):
@@ -89,8 +105,11 @@ def compose(rig, fig, raster, tmp, idx, show_zones, cell_w, cell_h, ground):
         sprites.append((n, tb, i))
     if fig.get("dress") is not None:
         dress = rig["dresses"][fig["dress"]]
-        td = world_transforms(dress["parts"], fig, rotate)
-        for i, n in enumerate(dress["parts"]):
+        dparts = list(dress["parts"])
+        if fig.get("deco") and dress.get("decoration"):
+            dparts.append(dress["decoration"])
+        td = world_transforms(dparts, fig, rotate)
+        for i, n in enumerate(dparts):
             sprites.append((n, td, 1000 + i))
     cmd = [CONVERT, "-size", "%dx%d" % (cell_w, cell_h), "xc:none"]
     ox, oy = cell_w / 2, ground
@@ -145,7 +164,7 @@ def check_frames(rig):
     """Every part must end inside its viewBox: a painted border pixel means the frame clips the art."""
     files = set()
     for group in rig["babies"] + rig["dresses"]:
-        for n in group["parts"]:
+        for n in group["parts"] + ([group["decoration"]] if group.get("decoration") else []):
             if n.get("svg"):
                 files.add(n["svg"])
                 files.update(n.get("variants", []))
@@ -170,6 +189,7 @@ def main():
     ap.add_argument("--out", default="/tmp/baby-preview.png")
     ap.add_argument("--scale", type=float, default=0.6)
     ap.add_argument("--zones", action="store_true", help="outline the touch zones")
+    ap.add_argument("--dresses", action="store_true", help="every dress with its decoration, on every baby")
     ap.add_argument("--no-check", action="store_true", help="skip the frame clipping check")
     args = ap.parse_args()
     for tool in ("rsvg-convert", CONVERT):
@@ -182,13 +202,13 @@ def main():
         for rel in bad:
             print("clipped at its frame: %s" % rel)
     s = args.scale * rig["pixelsPerUnit"]
-    cell_w, cell_h = int(5.0 * s), int(6.2 * s)
+    cell_w, cell_h = int(5.0 * s), int(6.6 * s)
     ground = cell_h - int(0.9 * s)
     with tempfile.TemporaryDirectory() as tmp:
         raster = Raster(tmp, args.scale)
         rows = []
         k = 0
-        for r, row in enumerate(figures(rig)):
+        for r, row in enumerate(dress_figures(rig) if args.dresses else figures(rig)):
             cells = []
             for fig in row:
                 img = compose(rig, fig, raster, tmp, k, args.zones, cell_w, cell_h, ground)

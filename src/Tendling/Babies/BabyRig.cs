@@ -60,12 +60,20 @@ public sealed record RigBaby
     public string PathOf(string name) => RigPaths.PathOf(Parts, name);
 }
 
+/// <summary>
+/// A dress: its template name is the animator state it plays when put on. <see cref="Decoration"/> is the
+/// picture the dress-up room puts on the dress with it, moving by <see cref="Motion"/> ("bob", "sway", "fall",
+/// "twinkle"); <see cref="GirlsOnly"/> dresses are offered to girls only.
+/// </summary>
 public sealed record RigDress
 {
     public string Name { get; set; } = "";
     public int Id { get; set; }
     public string Label { get; set; } = "";
     public IReadOnlyList<RigPart> Parts { get; set; } = Array.Empty<RigPart>();
+    public RigPart? Decoration { get; set; }
+    public string Motion { get; set; } = "bob";
+    public bool GirlsOnly { get; set; }
 }
 
 public sealed record RigBlanket

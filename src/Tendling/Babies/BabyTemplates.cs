@@ -16,6 +16,8 @@ public sealed class BabyTemplateSet
     public required BabyRig Rig { get; init; }
     public required IReadOnlyList<SceneObject> Babies { get; init; }
     public required IReadOnlyList<SceneObject> Dresses { get; init; }
+    /// <summary>The decoration that comes with each dress in the dress-up room, by dress id.</summary>
+    public required IReadOnlyList<SceneObject> Decorations { get; init; }
     public required AnimatorController GirlController { get; init; }
     public required AnimatorController BoyController { get; init; }
     /// <summary>The bib's pictures, in bib index order (the kitchen's <c>allBibs</c>).</summary>
@@ -101,12 +103,14 @@ public static class BabyTemplates
             .Select(b => BuildBaby(engine, rig, b, b.Gender == BabyGender.Boy ? boy : girl, VoiceClips.For(audioRoot, b.Gender, engine.Log)))
             .ToList();
         var dresses = rig.Dresses.OrderBy(d => d.Id).Select(d => BuildDress(engine, rig, d, girl)).ToList();
+        var decorations = rig.Dresses.OrderBy(d => d.Id).Select(d => DressDecorations.Build(engine, rig, d)).ToList();
         var bibPart = rig.Babies[0].Part("bib");
         return new BabyTemplateSet
         {
             Rig = rig,
             Babies = babies,
             Dresses = dresses,
+            Decorations = decorations,
             GirlController = girl,
             BoyController = boy,
             BibSprites = bibPart.Variants.Select(v => engine.Art.Sprite(v, bibPart.Pivot, rig.PixelsPerUnit)).ToList(),

@@ -229,7 +229,8 @@ public class BabyTests
         var host = new HeadlessHost();
         var set = BabyTemplates.Build(host.Engine);
         Assert.Equal(4, set.Babies.Count);
-        Assert.Equal(2, set.Dresses.Count);
+        Assert.Equal(14, set.Dresses.Count);
+        Assert.Equal(14, set.Decorations.Count);
         var girlVoices = set.Babies[0].GetComponent<PlayAudio>()!.allAudioClips;
         var boyVoices = set.Babies[1].GetComponent<PlayAudio>()!.allAudioClips;
         Assert.Equal(58, girlVoices.Count);
@@ -306,5 +307,66 @@ public class BabyTests
         {
             BabyAnimations.Unregister(before);
         }
+    }
+}
+
+public sealed class DressTemplateTests
+{
+    [Fact]
+    public void Every_dress_is_named_after_its_state_and_repeats_the_rigs_part_places_on_every_baby()
+    {
+        var rig = BabyRig.Load(new HeadlessHost().Engine.Art.Root);
+        Assert.Equal(Rooms.Dressroom.DressBabyStates.DressStates, rig.Dresses.OrderBy(d => d.Id).Select(d => d.Name));
+        Assert.Equal(Enumerable.Range(0, 14), rig.Dresses.Select(d => d.Id));
+        foreach (var dress in rig.Dresses)
+        {
+            Assert.NotNull(dress.Decoration);
+            Assert.Equal("body", dress.Parts[1].Name); // the root's only child, so a decoration becomes child 1
+            Assert.Single(dress.Parts, p => p.Parent == dress.Parts[0].Name);
+            foreach (var baby in rig.Babies)
+                foreach (var part in dress.Parts.Skip(1).Where(p => baby.Parts.Any(b => b.Name == p.Name)))
+                {
+                    var own = baby.Part(part.Name);
+                    Assert.True(own.Position == part.Position, $"{dress.Name}/{part.Name} sits where {baby.Name}'s does");
+                    Assert.Equal(baby.PathOf(part.Name), RigPathOf(dress, part.Name));
+                }
+        }
+        Assert.Equal(new[] { "Dressup_8_Pinkdress", "Dressup_13" }, rig.Dresses.Where(d => d.GirlsOnly).Select(d => d.Name));
+    }
+
+    private static string RigPathOf(RigDress dress, string name)
+    {
+        var byName = dress.Parts.ToDictionary(p => p.Name);
+        var names = new List<string>();
+        for (var p = byName[name]; p.Parent != null; p = byName[p.Parent]) names.Add(p.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 11)]
+    [InlineData(2, 13)]
+    [InlineData(3, 7)]
+    public void A_dress_state_moves_the_dress_with_the_baby_and_says_its_name(int babyIndex, int dressId)
+    {
+        using var room = new BabyRoom(babyIndex, dressId);
+        var state = Rooms.Dressroom.DressBabyStates.DressStates[dressId];
+        Rooms.Dressroom.DressBabyStates.AddTo(room.Baby.Controller!);
+        Rooms.Dressroom.DressBabyStates.AddTo(room.Dress!.GetComponent<Animator>()!.Controller!);
+        room.Baby.Play(state);
+        for (int i = 0; i < 6; i++)
+        {
+            room.Host.Advance(0.3f);
+            foreach (var part in new[] { "body", "armLeft", "armRight" })
+            {
+                var b = room.Part(part);
+                var d = room.Dress.FindDeep(part)!;
+                Assert.Equal(b.Position.X, d.Position.X, 3);
+                Assert.Equal(b.Position.Y, d.Position.Y, 3);
+                Assert.Equal(b.Rotation, d.Rotation, 2);
+            }
+        }
+        Assert.Contains(room.Host.Sounds, s => s.Clip.Name == state);
     }
 }

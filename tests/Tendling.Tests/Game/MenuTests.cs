@@ -425,7 +425,7 @@ public class MenuTests
         Assert.Equal(2f, babies.babyScrollAndSnap.ScrollPosition, 3);
         Assert.Equal(0f, babies.allBaby[2].Owner.Position.X, 2); // in the middle of the screen
         Assert.Equal(new[] { 2, 1, 2, 1 }, babies.allBaby.Select(b => b.Owner.Parent!.ChildCount));
-        Assert.Equal("dress1", babies.allBaby[2].Owner.Parent!.GetChild(1).Name);
+        Assert.Equal("Dressup_2", babies.allBaby[2].Owner.Parent!.GetChild(1).Name);
         Assert.Equal(new[] { false, false, true, false }, babies.Voices.Select(v => v.audioSource!.Enabled));
     }
 
