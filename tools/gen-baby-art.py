@@ -1315,6 +1315,22 @@ def dress_parts(spec, folder):
     return parts
 
 
+def write_icon(write, folder, parts):
+    """The dress as it hangs in the wardrobe, for its button: the garment on a hanger, the hat small above it."""
+    garment = [p for p in parts if p.parent != "head"]
+    hats = [p for p in parts if p.parent == "head" and "Lion" not in folder]
+    content = [path("M -74 -268 L 0 -300 L 74 -268", fill="none", stroke=OUTLINE, stroke_width=10),
+               path("M 0 -300 C 0 -324, 24 -326, 24 -310", fill="none", stroke=OUTLINE, stroke_width=8)]
+    for p in sorted(garment, key=lambda q: q.order):
+        content.append(group(p.content))
+    for p in hats:
+        # scaled about its bottom centre and set down just over the hanger's hook
+        bx, by = (p.frame[0] + p.frame[2]) / 2, p.frame[3]
+        content.append(group(p.content, transform="translate(0 -300) scale(0.62) translate(%s %s)" % (f(-bx), f(-by))))
+    defs = [d for p in parts for d in p.defs]
+    write(folder + "/icon.svg", (-215, -440, 215, -40), content, defs)
+
+
 def decoration_part(spec, folder):
     make, place, motion = spec["deco"]
     frame, content = make()
@@ -1508,6 +1524,7 @@ def build(out_root):
             if p.parent == "head" and not any(n["name"] == "head" for n in nodes):
                 nodes.append(empty("head", "body", NECK, places))
             nodes.append(node_json(p, places))
+        write_icon(write, folder, parts)
         entry = dict(name=spec["name"], id=i, label=spec["label"], parts=nodes,
                      decoration=node_json(deco, places), motion=motion)
         if spec.get("girl"):
