@@ -1,7 +1,7 @@
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 using Tendling.Rooms.Dressroom;
-using static Tendling.Menu.Baby.BabyMotion;
+using static Tendling.Babies.BabyMotion;
 using Voice = Tendling.App.PlayAudio.AudioClips;
 
 namespace Tendling.Rooms.Toyroom;

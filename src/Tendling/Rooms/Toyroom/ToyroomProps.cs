@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tendling.App;
 using Tendling.Common;
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 namespace Tendling.Rooms.Toyroom;
