@@ -840,7 +840,7 @@ def hw_chef():
 
 def hw_lion():
     mane_c = (0, -340)
-    pts = [ell_pt(mane_c, 170, 150, a) for a in range(0, 361, 24)]
+    pts = [ell_pt(mane_c, 156, 140, a) for a in range(0, 361, 24)]
     outer = scallop(pts, 0.62) + " Z"
     hole = ("M %s A 122 106 0 1 0 %s A 122 106 0 1 0 %s Z" % (pt((122, -336)), pt((-122, -336)), pt((122, -336))))
     ears_ = []

@@ -4,6 +4,7 @@ using Tendling.Menu;
 using Tendling.Platform;
 using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
+using Tendling.Rooms.Dressroom;
 using Tendling.Sandbox;
 
 namespace Tendling;
@@ -66,7 +67,7 @@ public static class SceneCatalogue
         new(Bedroom, SceneKind.Room, BedroomScene.Build)
         { LoadingPicture = 5, Picture = "ui/room_bedroom.svg", MenuButton = "BedroomButton", Music = () => GameSounds.BedroomMusic },
 
-        new(Dressroom, SceneKind.Room, null)
+        new(Dressroom, SceneKind.Room, DressroomScene.Build)
         { LoadingPicture = 0, Picture = "ui/room_dressup.svg", MenuButton = "DressroomButton", Music = () => GameSounds.DressroomMusic },
 
         new(Toyroom, SceneKind.Room, null)

@@ -16,6 +16,7 @@ OUTDIR = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.p
 os.makedirs(OUTDIR, exist_ok=True)
 
 LAYOUT = []
+TEMPLATES = []  # pieces the code copies (no scene object of their own)
 MID = -3.0          # the room's middle (world x)
 FLOOR = -2.7        # where the wall meets the floor (world y)
 WOOD = mix(PEACH, "#D9A878", 0.35)
@@ -28,8 +29,9 @@ def write(name, box, body, defs=(), comment=None):
 def entry(name, file, box, pivot_world, order, **extra):
     e = {"name": name, "file": file, "position": [round(pivot_world[0], 3), round(pivot_world[1], 3), 0],
          "pivot": box.pivot_of(*pivot_world) if box else None, "sortingOrder": order}
+    template = extra.pop("template", False)
     e.update(extra)
-    LAYOUT.append(e)
+    (TEMPLATES if template else LAYOUT).append(e)
     return e
 
 
@@ -280,13 +282,18 @@ def sparkle():
 
 def icons():
     box = Box(-0.6, -0.6, 0.6, 0.6)
-    X, Y = box.X, box.Y
-    # the reset button's picture: a little shirt with a round arrow going back
-    body = [path(round_poly_d([(X(-0.28), Y(0.3)), (X(-0.1), Y(0.38)), (X(0.1), Y(0.38)), (X(0.28), Y(0.3)), (X(0.42), Y(0.1)),
-                               (X(0.28), Y(0.02)), (X(0.25), Y(-0.36)), (X(-0.25), Y(-0.36)), (X(-0.28), Y(0.02)), (X(-0.42), Y(0.1))], 10),
-                 WHITE, OUT, 3),
-            line("M%s %s A40 40 0 1 1 %s %s" % (f(X(-0.16)), f(Y(-0.1)), f(X(0.0)), f(Y(0.14))), CORAL, 9),
-            path("M%s %s L%s %s L%s %s Z" % (f(X(-0.02)), f(Y(0.24)), f(X(0.09)), f(Y(0.12)), f(X(-0.04)), f(Y(0.04))), CORAL, None, 0)]
+    # the reset button's picture: a little T-shirt with a round arrow going back round it
+    tee = [(34, 40), (50, 32), (70, 32), (86, 40), (98, 56), (86, 64), (82, 60), (82, 92), (38, 92), (38, 60), (34, 64), (22, 56)]
+    body = [path(round_poly_d(tee, 6), WHITE, OUT, 3),
+            path("M50 32 Q60 42 70 32", "none", OUT, 3),
+            line(arc_d(60, 62, 48, 60, 300, 30), CORAL, 9)]
+    # the arrow's head at the arc's end, pointing on round it
+    a = math.radians(300)
+    ex, ey = 60 + 48 * math.cos(a), 62 + 48 * math.sin(a)
+    tx, ty = -math.sin(a), math.cos(a)
+    nx, ny = math.cos(a), math.sin(a)
+    body.append(path(pts_d([(ex + 16 * tx, ey + 16 * ty), (ex - 4 * tx + 13 * nx, ey - 4 * ty + 13 * ny),
+                            (ex - 4 * tx - 13 * nx, ey - 4 * ty - 13 * ny)]), CORAL, None, 0))
     write("icon_reset.svg", box, body, comment="The reset button's picture: take the dress off")
 
 
@@ -301,8 +308,10 @@ icons()
 dump_json(os.path.join(OUTDIR, "layout.json"), {
     "pixelsPerUnit": 100,
     "middleX": MID,
-    "babyContainer": {"position": [MID, -4.45, 0], "scale": 1.25},
+    "babyContainer": {"name": "babyContainer", "position": [MID, -4.45, 0]},
+    "babyScale": 1.25,
     "sparkAt": [MID, -1.6, 0],
     "objects": LAYOUT,
+    "templates": TEMPLATES,
 })
 print("wrote %d pieces to %s" % (len(LAYOUT), os.path.abspath(OUTDIR)))

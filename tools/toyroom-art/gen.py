@@ -17,6 +17,7 @@ OUTDIR = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.p
 os.makedirs(OUTDIR, exist_ok=True)
 
 LAYOUT = []
+TEMPLATES = []  # pieces the code copies (no scene object of their own)
 FLOOR = -2.4
 WIN = (-7.0, 0.3, -2.8, 3.9)   # the window's opening (x0, y0, x1, y1, world)
 WIN_C = ((WIN[0] + WIN[2]) / 2, (WIN[1] + WIN[3]) / 2)
@@ -31,8 +32,9 @@ def write(name, box, body, defs=(), comment=None):
 def entry(name, file, box, pivot_world, order, **extra):
     e = {"name": name, "file": file, "position": [round(pivot_world[0], 3), round(pivot_world[1], 3), 0],
          "pivot": box.pivot_of(*pivot_world) if box else None, "sortingOrder": order}
+    template = extra.pop("template", False)
     e.update(extra)
-    LAYOUT.append(e)
+    (TEMPLATES if template else LAYOUT).append(e)
     return e
 
 
@@ -203,7 +205,7 @@ def bird_draw(P, S, col=CORAL):
 
 def visitors():
     b = piece("window_bird.svg", 1.3, 1.1, bird_draw, "A bird that lands on the window sill")
-    entry("windowBird", "window_bird.svg", b, (0, 0), -20, template="windowBird")
+    entry("windowBird", "window_bird.svg", b, (0, 0), -20, template=True)
 
     def balloon(P, S):
         c = P(0, 0.2)
@@ -211,7 +213,7 @@ def visitors():
                 ellipse(c[0], c[1], 50, 60, RED, OUT, 6), path(pts_d([(c[0] - 8, c[1] + 66), (c[0] + 8, c[1] + 66), (c[0], c[1] + 56)]), RED, OUT, 3),
                 shine(c[0] - 18, c[1] - 26, 12, 18, -20)]
     b = piece("window_balloon.svg", 1.2, 1.9, balloon, "A balloon floating past")
-    entry("windowBalloon", "window_balloon.svg", b, (0, 0), -20, template="windowBalloon")
+    entry("windowBalloon", "window_balloon.svg", b, (0, 0), -20, template=True)
 
     def rainbow(P, S):
         c = P(0, -0.6)
@@ -225,7 +227,7 @@ def visitors():
             out.append(union([("c", c[0] + x - 30, c[1], 26), ("c", c[0] + x, c[1] - 16, 32), ("c", c[0] + x + 30, c[1], 26)], WHITE))
         return out
     b = piece("window_rainbow.svg", 4.0, 2.2, rainbow, "A rainbow that grows in the window")
-    entry("windowRainbow", "window_rainbow.svg", b, (0, 0), -20, template="windowRainbow")
+    entry("windowRainbow", "window_rainbow.svg", b, (0, 0), -20, template=True)
 
     def plane(P, S, col=SKY):
         c = P(0, 0)
@@ -237,8 +239,8 @@ def visitors():
                 circle(c[0] + 30, c[1] - 4, 9, WHITE, OUT, 3), circle(c[0] + 6, c[1] - 4, 9, WHITE, OUT, 3),
                 ellipse(c[0] + 80, c[1], 6, 26, BUTTER, OUT, 3)]
     b = piece("plane.svg", 1.8, 1.1, plane, "A little plane")
-    entry("windowPlane", "plane.svg", b, (0, 0), -20, template="windowPlane")
-    entry("skyPlane", "plane.svg", b, (0, 0), -35, template="skyPlane")
+    entry("windowPlane", "plane.svg", b, (0, 0), -20, template=True)
+    entry("skyPlane", "plane.svg", b, (0, 0), -35, template=True)
 
     def kitten(P, S):
         c = P(0, 0)
@@ -257,7 +259,7 @@ def visitors():
                 shine(c[0] - 24, c[1] - 28, 12, 6)]
         return out
     b = piece("window_kitten.svg", 1.4, 1.5, kitten, "A kitten peeking over the sill")
-    entry("windowKitten", "window_kitten.svg", b, (0, 0), -20, template="windowKitten")
+    entry("windowKitten", "window_kitten.svg", b, (0, 0), -20, template=True)
 
     def butterfly(P, S):
         c = P(0, 0)
@@ -269,10 +271,10 @@ def visitors():
                 line("M%s %s Q%s %s %s %s M%s %s Q%s %s %s %s" % (f(c[0] - 3), f(c[1] - 26), f(c[0] - 8), f(c[1] - 44), f(c[0] - 18), f(c[1] - 46),
                                                                f(c[0] + 3), f(c[1] - 26), f(c[0] + 8), f(c[1] - 44), f(c[0] + 18), f(c[1] - 46)), OUT, 3)]
     b = piece("butterfly.svg", 1.0, 1.0, butterfly, "A butterfly")
-    entry("windowButterfly", "butterfly.svg", b, (0, 0), -20, template="windowButterfly")
-    entry("roomButterfly", "butterfly.svg", b, (0, 0), 250, template="roomButterfly")
+    entry("windowButterfly", "butterfly.svg", b, (0, 0), -20, template=True)
+    entry("roomButterfly", "butterfly.svg", b, (0, 0), 250, template=True)
     b = piece("bird.svg", 1.3, 1.1, lambda P, S: bird_draw(P, S, SKY), "A blue bird flying off, faster and faster")
-    entry("flyingBird", "bird.svg", b, (0, 0), -20, template="flyingBird")
+    entry("flyingBird", "bird.svg", b, (0, 0), -20, template=True)
 
 
 # ======================================================================= toys and furniture
@@ -313,7 +315,7 @@ def toys():
         return out
     b = piece("car.svg", 1.4, 0.9, car, "The toy car")
     entry("car", "car.svg", centred(1.4, 0.9, (2.7, -3.55)), (2.7, -3.55), 21, parent="toys", collider=coll(0, 0, 1.3, 0.8))
-    entry("heldCar", "car.svg", b, (0, 0), 0, template="heldCar")
+    entry("heldCar", "car.svg", b, (0, 0), 0, template=True)
 
     def ball(P, S):
         c = P(0, 0)
@@ -325,7 +327,7 @@ def toys():
                 shine(c[0] - 16, c[1] - 22, 12, 6)]
     b = piece("ball.svg", 1.0, 1.0, ball, "The ball")
     entry("ball", "ball.svg", centred(1.0, 1.0, (-4.3, -3.7)), (-4.3, -3.7), 21, parent="toys", collider=coll(0, 0, 0.9, 0.9))
-    entry("heldBall", "ball.svg", b, (0, 0), 0, template="heldBall")
+    entry("heldBall", "ball.svg", b, (0, 0), 0, template=True)
 
     def stick(P, S):
         c = P(0, 0)
@@ -336,7 +338,7 @@ def toys():
                 circle(c[0] + 62, c[1] - 8, 9, SKY, OUT, 3), shine(c[0] + 22, c[1] - 46, 8, 4)]
     b = piece("stick.svg", 1.4, 1.3, stick, "The music stick with its jingling bells")
     entry("6_stick_ball", "stick.svg", centred(1.4, 1.3, (-2.6, -1.75)), (-2.6, -1.75), 24, collider=coll(0, 0, 1.2, 1.1))
-    entry("heldStick", "stick.svg", b, (0, 0), 0, template="heldStick")
+    entry("heldStick", "stick.svg", b, (0, 0), 0, template=True)
 
     def stool(P, S):
         x0, y0 = P(-0.8, 0.55)
@@ -439,5 +441,6 @@ dump_json(os.path.join(OUTDIR, "layout.json"), {
     "hand": [{"name": "window", "switch": "window", "position": [WIN_C[0] + 0.4, WIN_C[1] - 0.8, 0]},
              {"name": "ball", "switch": "ball", "position": [-2.6, -3.9, 0]}],
     "objects": LAYOUT,
+    "templates": TEMPLATES,
 })
 print("wrote %d pieces to %s" % (len(LAYOUT), os.path.abspath(OUTDIR)))

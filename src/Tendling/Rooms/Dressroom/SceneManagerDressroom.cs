@@ -11,7 +11,7 @@ namespace Tendling.Rooms.Dressroom;
 /// off with a sparkle. The choice is kept per baby for the run, so the baby wears it in the other rooms. Until
 /// the first change of a visit the idle baby does something now and then by itself.
 /// </summary>
-public sealed class SceneManagerDressroom : Component
+public sealed class SceneManagerDressroom : RoomController
 {
     public static SceneManagerDressroom? instance;
 
@@ -41,7 +41,14 @@ public sealed class SceneManagerDressroom : Component
         "Dressup_3", DressBabyStates.Clapping, BabyAnimations.IdleMama, DressBabyStates.Dancing, BabyAnimations.TouchBelly,
     };
 
+    /// <summary>Canvas units the dress list must move between two scroll sounds.</summary>
+    public const float ScrollSoundStep = 100f;
+
     private bool _leaving;
+    private float _scrolledSinceSound;
+    private float _lastListY = float.NaN;
+
+    public override string SceneName => DressroomScene.Name;
 
     /// <summary>The dress worn now (the holder's second child), if any.</summary>
     public SceneObject? WornDress => dressContainer.ChildCount > 1 ? dressContainer.GetChild(1) : null;
@@ -55,11 +62,11 @@ public sealed class SceneManagerDressroom : Component
 
     protected override void OnEnabled()
     {
-        SoundManager.instance?.PlayBackgroundMusic(bgMusic, true);
+        PlayMusic(bgMusic);
         dressContent.MoveLocalY(0f, 2f);
         PlaySfx(9);
+        ReleaseClickGuard();
         var gm = GamesManager.instance!;
-        gm.disableClickOnScreen = false;
 
         var baby = Engine.Instantiate(gm.allBaby[gm.babyIndex], babyContainer);
         baby.SetAsFirstSibling();
@@ -74,7 +81,7 @@ public sealed class SceneManagerDressroom : Component
             dressAnimator = dress.GetComponent<Animator>();
         }
         StartRoutine(nameof(RandomAnimation));
-        gm.ShowBanner();
+        ShowBanner();
     }
 
     protected override void OnUpdate()
@@ -90,8 +97,6 @@ public sealed class SceneManagerDressroom : Component
                 cupboard_Close.SetActive(false);
             }
         }
-        // The back key does what the back button does.
-        if (Input.BackPressed) BackButtonClick();
     }
 
     // ---------- bound to the UI ----------
@@ -131,7 +136,7 @@ public sealed class SceneManagerDressroom : Component
         gm.selectedDressIds[gm.babyIndex] = -1;
     }
 
-    public void BackButtonClick()
+    public override void BackButtonClick()
     {
         if (_leaving) return;
         _leaving = true;
@@ -146,9 +151,25 @@ public sealed class SceneManagerDressroom : Component
         CallLater(nameof(GoHome), ByeSeconds);
     }
 
-    private void GoHome() => GamesManager.instance?.LoadScene("Menu", 0.5f);
+    private void GoHome() => GamesManager.instance?.LoadScene(SceneCatalogue.BackTarget(SceneName), 0.5f);
 
     public void PlayScollSound() => PlaySfx(10);
+
+    /// <summary>
+    /// The list reports every frame it moves; the swish plays once per <see cref="ScrollSoundStep"/> units, or
+    /// a long scroll would restart it sixty times a second.
+    /// </summary>
+    public void OnPanelScrolled()
+    {
+        var list = dressContent.FindDeep("dressList");
+        if (list == null) return;
+        float y = list.LocalPosition.Y;
+        if (!float.IsNaN(_lastListY)) _scrolledSinceSound += MathF.Abs(y - _lastListY);
+        _lastListY = y;
+        if (_scrolledSinceSound < ScrollSoundStep) return;
+        _scrolledSinceSound = 0;
+        PlayScollSound();
+    }
 
     // ---------- routines ----------
 
@@ -186,6 +207,4 @@ public sealed class SceneManagerDressroom : Component
             return gm != null && gm.babyIndex < gm.selectedDressIds.Count && gm.selectedDressIds[gm.babyIndex] >= 0;
         }
     }
-
-    private static void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
 }
