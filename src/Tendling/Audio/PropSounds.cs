@@ -16,7 +16,7 @@ public static class PropSounds
         for (int i = 0; i < notes.Length; i++) m.Bell(i * 0.07f, F(notes[i]), 0.7f, 0.55f, 0.6f);
         m.Noise(0f, new NoiseBurst(0.35f, FilterMode.HighPass, 6000f, 9000f, new Envelope(0.05f, 0f, 1f, 0.25f), 401, 0.08f));
         m.Reverb(0.45f, 0.3f);
-    }, peakDb: -6f);
+    });
 
     /// <summary>The teddy's squeeze: a soft rubber squeak, up and back down.</summary>
     public static AudioClip TeddySqueak { get; } = ClipMaker.OneShot("prop_teddy_squeak", 0.5f, m =>
@@ -24,7 +24,7 @@ public static class PropSounds
         var env = new Envelope(0.02f, 0.05f, 0.7f, 0.08f);
         m.Tone(0f, new Tone(Wave.Triangle, 700f, env, 0.7f) { GlideTo = 1150f, GlideTime = 0.12f, VibratoHz = 22f, VibratoCents = 40f, Cutoff = 3000f }, 0.16f);
         m.Tone(0.2f, new Tone(Wave.Triangle, 1050f, env, 0.6f) { GlideTo = 760f, GlideTime = 0.14f, VibratoHz = 22f, VibratoCents = 40f, Cutoff = 3000f }, 0.16f);
-    }, peakDb: -6f);
+    });
 
     /// <summary>The hat box's lid: a cork-like pop and a little hop of a note.</summary>
     public static AudioClip HatboxPop { get; } = ClipMaker.OneShot("prop_hatbox_pop", 0.6f, m =>
@@ -45,7 +45,7 @@ public static class PropSounds
             m.Noise(at, new NoiseBurst(0.05f, FilterMode.BandPass, 7000f, 7000f, Envelope.Strike(0.06f, 0.002f, 0.02f), (uint)(410 + k), 0.2f) { Q = 1.5f });
         }
         m.Reverb(0.3f, 0.2f);
-    }, peakDb: -6f);
+    });
 
     /// <summary>The jack-in-the-box: a wound-up plink and the spring's "boing".</summary>
     public static AudioClip JackInTheBox { get; } = ClipMaker.OneShot("prop_jack_in_the_box", 1.1f, m =>
@@ -62,7 +62,7 @@ public static class PropSounds
         var env = new Envelope(0.08f, 0f, 1f, 0.3f);
         m.Tone(0f, new Tone(Wave.Square, 140f, env, 0.4f) { GlideTo = 260f, GlideTime = 0.7f, VibratoHz = 28f, VibratoCents = 60f, Edge = 2f, Cutoff = 1200f }, 0.7f);
         m.Noise(0f, new NoiseBurst(0.7f, FilterMode.BandPass, 500f, 1400f, env, 420, 0.25f) { SweepTime = 0.7f });
-    }, peakDb: -6f);
+    });
 
     /// <summary>The butterfly: soft quick wing beats and a tiny chime.</summary>
     public static AudioClip ButterflyFlutter { get; } = ClipMaker.OneShot("prop_butterfly", 0.8f, m =>
@@ -71,7 +71,7 @@ public static class PropSounds
             m.Noise(k * 0.07f, new NoiseBurst(0.04f, FilterMode.BandPass, 1800f, 1200f, Envelope.Strike(0.05f, 0.004f, 0.02f), (uint)(430 + k), 0.35f) { Q = 0.9f });
         m.Bell(0.3f, F("A6"), 0.5f, 0.4f, 0.5f);
         m.Reverb(0.3f, 0.25f);
-    }, peakDb: -7f);
+    });
 
     /// <summary>Every prop sound, for the catalogue checks.</summary>
     public static IReadOnlyList<AudioClip> All { get; } = new[]

@@ -93,7 +93,8 @@ public static class BabyTemplates
             || rig.Babies.FirstOrDefault(b => b.Gender == BabyGender.Boy) is not { } firstBoy)
             return new BabyTemplateSet
             {
-                Rig = rig, Babies = Array.Empty<SceneObject>(), Dresses = Array.Empty<SceneObject>(), BibSprites = Array.Empty<Sprite>(),
+                Rig = rig, Babies = Array.Empty<SceneObject>(), Dresses = Array.Empty<SceneObject>(), Decorations = Array.Empty<SceneObject>(),
+                BibSprites = Array.Empty<Sprite>(),
                 GirlController = new AnimatorController("Baby (girl)"), BoyController = new AnimatorController("Baby (boy)"),
             };
         var girl = BabyAnimations.BuildController(new BabyPose(firstGirl));

@@ -302,3 +302,22 @@ public class DressroomTests
         Assert.InRange(swishes, 1, 6);
     }
 }
+
+public class PropSoundTests
+{
+    [Fact]
+    public void Each_prop_sound_is_its_own_and_as_loud_as_the_other_taps()
+    {
+        var clips = PropSounds.All;
+        Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
+        foreach (var c in clips)
+        {
+            float lufs = Platform.Synth.Loudness.Integrated(c.Samples, c.SampleRate);
+            Assert.InRange(lufs, ClipMaker.EffectLufs - 3f, ClipMaker.EffectLufs + 3f);
+        }
+        // No two of them are the same sound under another name.
+        for (int i = 0; i < clips.Count; i++)
+            for (int j = i + 1; j < clips.Count; j++)
+                Assert.False(clips[i].Samples.AsSpan().SequenceEqual(clips[j].Samples), $"{clips[i].Name} and {clips[j].Name}");
+    }
+}
