@@ -13,7 +13,8 @@ public static class Program
         Usage: Tendling [options]
           --scene NAME     start in the scene NAME (default: the game's first scene)
           --tour DIR       visit every scene that has a tour (only NAME's with --scene), play its
-                           scripted steps and write DIR/<Scene>-<NN>-<step>.png for each, then quit
+                           scripted steps and write DIR/<Tour>-<NN>-<step>.png for each (a tour is
+                           named after its scene, or has a name of its own such as Ads), then quit
           --frames N       quit after N frames
           --windowed       open in a 1280 × 720 window (the default)
           --fullscreen     open fullscreen (F11 toggles while running)
@@ -22,7 +23,8 @@ public static class Program
           --ads NETWORK    none (the default: no ad network, every ad request comes back unfilled)
                            or sample (plainly marked test ads, for reviewing their layout and pacing)
           --help           show this text
-        Keys: F11 fullscreen, Escape back.
+        Keys: F11 fullscreen, Escape back (the scene's back button; the exit question in the menu).
+        The window's close button asks the exit question first; a second close quits.
         """;
 
     public static int Main(string[] args)
