@@ -56,6 +56,12 @@ public static class GameSounds
     public static AudioClip Whee { get; }
     public static AudioClip Toot { get; }
 
+    // The kitchen's juice maker.
+    public static AudioClip MixerWhirr { get; }
+    public static AudioClip JuicePour { get; }
+    public static AudioClip CapClick { get; }
+    public static AudioClip JuiceServe { get; }
+
     /// <summary>Funny sounds for a tappable character to pick from.</summary>
     public static IReadOnlyList<AudioClip> CharacterSounds { get; }
 
@@ -125,6 +131,10 @@ public static class GameSounds
         Complete = ClipMaker.OneShot("fx_complete", 2.3f, SoundDesigns.Complete);
         Whee = ClipMaker.OneShot("fx_whee", 0.9f, SoundDesigns.Whee);
         Toot = ClipMaker.OneShot("fx_toot", 0.55f, SoundDesigns.Toot);
+        MixerWhirr = ClipMaker.OneShot("fx_mixer_whirr", 4.4f, SoundDesigns.MixerWhirr, peakDb: -6f);
+        JuicePour = ClipMaker.OneShot("fx_juice_pour", 3.2f, SoundDesigns.JuicePour, peakDb: -6f);
+        CapClick = ClipMaker.OneShot("fx_cap_click", 0.3f, SoundDesigns.CapClick, peakDb: -6f);
+        JuiceServe = ClipMaker.OneShot("fx_juice_serve", 1.2f, SoundDesigns.JuiceServe, peakDb: -5f);
         CharacterSounds = new[] { Effects[1], Effects[6], Whee, Toot, CarHorn };
 
         PianoNotes = new AudioClip[PianoKeyCount];

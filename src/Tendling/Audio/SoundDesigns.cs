@@ -476,4 +476,55 @@ internal static class SoundDesigns
         Chirp(m, 0.05f, 1200f, 2100f, 0.04f, 0.08f, 0.25f);
         m.Reverb(0.25f, 0.2f);
     }
+
+    // ---- the kitchen's juice maker --------------------------------------------------------------
+
+    /// <summary>A toy blender: a soft motor hum that winds up, wobbles as the fruit churns, and winds down.</summary>
+    public static void MixerWhirr(Mix m)
+    {
+        const float L = 4.4f;
+        var env = new Envelope(0.35f, 0f, 1f, 0.6f);
+        m.Tone(0f, new Tone(Wave.Triangle, 90f, env, 0.5f) { GlideTo = 150f, GlideTime = 0.5f, VibratoHz = 7f, VibratoCents = 40f, Cutoff = 900f }, L - 0.6f);
+        m.Tone(0f, new Tone(Wave.Sine, 180f, env, 0.3f) { GlideTo = 300f, GlideTime = 0.5f, VibratoHz = 5f, VibratoCents = 30f }, L - 0.6f);
+        Burst(m, 0f, FilterMode.BandPass, 500f, 900f, env, L - 0.6f, 0.35f, 401, 0.7f, 0.6f);
+        var rnd = new NoiseSource(402);
+        // Chunks of fruit knocking on the glass now and then.
+        for (int i = 0; i < 9; i++)
+        {
+            float t = 0.4f + i * 0.38f + rnd.Range(0f, 0.1f);
+            Thump(m, t, rnd.Range(260f, 380f), 160f, 0.06f, 0.35f);
+        }
+        m.LowPass(2500f);
+    }
+
+    /// <summary>Juice pouring into a cup: a run of rising glugs over a soft trickle.</summary>
+    public static void JuicePour(Mix m)
+    {
+        const float L = 3.2f;
+        Burst(m, 0.1f, FilterMode.BandPass, 700f, 1300f, new Envelope(0.2f, 0f, 1f, 0.4f), L - 0.6f, 0.35f, 411, 0.9f, L);
+        for (int i = 0; i < 10; i++)
+        {
+            float t = 0.15f + i * 0.26f;
+            float f = 240f + i * 28f;
+            Chirp(m, t, f, f * 1.9f, 0.07f, 0.12f, 0.55f);
+        }
+        m.Reverb(0.3f, 0.15f);
+    }
+
+    /// <summary>The sippy cup's lid snapping shut: a plastic click and a small bright tick.</summary>
+    public static void CapClick(Mix m)
+    {
+        Burst(m, 0f, FilterMode.BandPass, 2200f, 2200f, Envelope.Strike(0.02f, 0.0005f, 0.006f), 0.006f, 0.8f, 421, 1.3f);
+        Thump(m, 0.01f, 600f, 380f, 0.05f, 0.5f);
+        Chirp(m, 0.05f, 1800f, 2100f, 0.01f, 0.06f, 0.25f);
+    }
+
+    /// <summary>The juice served: a bubbly "pop" and a two-note bell.</summary>
+    public static void JuiceServe(Mix m)
+    {
+        Chirp(m, 0f, 300f, 900f, 0.06f, 0.12f, 0.7f);
+        m.Bell(0.08f, F("G5"), 0.6f, 0.5f, 0.5f);
+        m.Bell(0.2f, F("C6"), 0.8f, 0.5f, 0.5f);
+        m.Reverb(0.4f, 0.2f);
+    }
 }
