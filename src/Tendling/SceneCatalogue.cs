@@ -5,6 +5,7 @@ using Tendling.Platform;
 using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
 using Tendling.Rooms.Dressroom;
+using Tendling.Rooms.Kitchen;
 using Tendling.Sandbox;
 
 namespace Tendling;
@@ -61,7 +62,7 @@ public static class SceneCatalogue
         new(Bathroom, SceneKind.Room, BathroomScene.Build)
         { LoadingPicture = 3, Picture = "ui/room_bathroom.svg", MenuButton = "BathroomButton", Music = () => GameSounds.BathroomMusic },
 
-        new(Kitchen, SceneKind.Room, null)
+        new(Kitchen, SceneKind.Room, KitchenScene.Build)
         { LoadingPicture = 2, Picture = "ui/room_kitchen.svg", MenuButton = "KitchenButton", Music = () => GameSounds.KitchenMusic },
 
         new(Bedroom, SceneKind.Room, BedroomScene.Build)

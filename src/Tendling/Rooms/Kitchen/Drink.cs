@@ -1,4 +1,4 @@
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 namespace Tendling.Rooms.Kitchen;

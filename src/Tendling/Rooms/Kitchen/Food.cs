@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tendling.App;
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 using static Tendling.Rooms.Kitchen.KitchenInput;

@@ -1,6 +1,6 @@
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
-using static Tendling.Menu.Baby.BabyMotion;
+using static Tendling.Babies.BabyMotion;
 using Voice = Tendling.App.PlayAudio.AudioClips;
 
 namespace Tendling.Rooms.Kitchen;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tendling.App;
 using Tendling.Common;
-using Tendling.Menu.Baby;
+using Tendling.Babies;
 using Tendling.Platform;
 
 using static Tendling.Rooms.Kitchen.KitchenInput;
@@ -56,6 +56,9 @@ public sealed class SceneManagerKitchen : Component
     public bool isBibPanelOn = true;
     public SceneObject? juicerTableClone;
     public bool isWearBib;
+
+    /// <summary>The cup shown in the baby's hands while it drinks (laid on the baby's head when it is seated).</summary>
+    public DrinkInHand? drinkInHand;
 
     /// <summary>Set once the button panel has been shown (see <see cref="ThoughtFood"/>).</summary>
     public bool isButtonPanelShown;
@@ -118,6 +121,12 @@ public sealed class SceneManagerKitchen : Component
             if (leg is { ChildCount: > 0 } && leg.GetChild(0).GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         bib = baby.bib!.GetComponent<SpriteRenderer>()!;
         baby.bib.SetActive(true);
+        if (drinkInHand != null && copy.Find("body/head") is { } head)
+        {
+            drinkInHand.baby = babyAnimator;
+            drinkInHand.cup.Owner.SetParent(head, keepWorld: false);
+            drinkInHand.cup.Owner.LocalPosition = DrinkInHand.AtMouth;
+        }
 
         int dressId = gm.babyIndex < gm.selectedDressIds.Count ? gm.selectedDressIds[gm.babyIndex] : -1;
         if (dressId >= 0 && dressId < allDresses.Count)
