@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the kitchen art (assets/art/kitchen/) and its pivots (pivots.json).
+"""Draws the kitchen art (assets/art/kitchen/), its layout (layout.json) and every picture's pivot (pivots.json).
 
 Run from anywhere:  python3 tools/kitchen-art/gen.py [OUTDIR]
 
@@ -441,7 +441,7 @@ def mixer_jar():
     b = Box(-1.6, -2.3, 1.9, 2.7)
     X, Y = b.X, b.Y
     out = [oline("M%s %s Q%s %s %s %s" % (f(X(1.15)), f(Y(1.6)), f(X(1.85)), f(Y(0.6)), f(X(1.0)), f(Y(-1.3))), 22, mix(CORAL, WHITE, 0.2)),
-           path(round_poly_d(P(b, JAR), 30), mix(SKY, WHITE, 0.5), OUT, 6, fill_opacity=0.45),
+           path(round_poly_d(P(b, JAR), 30), mix(SKY, WHITE, 0.5), OUT, 6, fill_opacity=0.22),
            rect(X(-1.3), Y(2.6), 260, 48, 20, TEAL, OUT, 6),
            rect(X(-0.25), Y(2.75), 50, 22, 10, dark(TEAL, 0.1), OUT, 3),
            shine(X(-0.7), Y(1.2), 12, 60, 0, 0.55)]
@@ -482,7 +482,7 @@ def sippy():
     out = [shadow(X(0), Y(-1.1), 80, 10),
            oline("M%s %s q-40 10 -40 50 q0 40 40 50" % (f(X(-0.75)), f(Y(0.45))), 16, PINK),
            oline("M%s %s q40 10 40 50 q0 40 -40 50" % (f(X(0.75)), f(Y(0.45))), 16, PINK),
-           path(round_poly_d(body, 30), mix(SKY, WHITE, 0.55), OUT, 6, fill_opacity=0.5),
+           path(round_poly_d(body, 30), mix(SKY, WHITE, 0.55), OUT, 6, fill_opacity=0.18),
            shine(X(-0.45), Y(0.3), 10, 40, 0, 0.6)]
     piece("sippy_cup.svg", b, out, comment="the sippy cup (see-through)")
     juice = round_poly_d(P(b, [(-0.74, 0.6), (0.74, 0.6), (0.66, -0.98), (-0.66, -0.98)]), 26)
@@ -599,6 +599,39 @@ def build():
     bib_plus()
     cupcake_masks()
     dump_json(os.path.join(OUTDIR, "pivots.json"), {"pixelsPerUnit": 100, "pivots": PIVOTS})
+    dump_json(os.path.join(OUTDIR, "layout.json"), layout())
+
+
+# Where the room's fixed pieces stand (world units; orders from 200 draw in front of the baby). The
+# spots are bare points the scene puts its props at.
+SEAT = (3.2, -2.25)
+
+
+def obj(name, file, x, y, order=0, **extra):
+    o = {"name": name, "file": file, "position": [x, y, 0], "pivot": PIVOTS[file] if file else None, "sortingOrder": order}
+    o.update(extra)
+    return {k: v for k, v in o.items() if v is not None}
+
+
+def layout():
+    return {
+        "pixelsPerUnit": 100,
+        "objects": [
+            obj("kitchenRoom", "room.svg", 0, 0, 0),
+            obj("highChair", "high_chair.svg", SEAT[0], SEAT[1] + 1.25, 5),
+            obj("kitchenTable", "table.svg", -1.8, -1.1, 200),
+            obj("plate", "plate.svg", 1.1, -1.65, 202),
+            obj("napkinBox", "napkin_box.svg", 7.3, -0.9, 214, collider={"type": "box", "center": [0, 0.1], "size": [1.5, 1.4]}),
+            obj("thoughtCloud", "thought_cloud.svg", 0.1, 2.05, 240, active=False),
+            obj("thoughtFood", "food_cookie_0.svg", 0.1, 2.1, 241, parent="thoughtCloud"),
+            obj("foodSpot", None, 1.1, -1.1),
+            obj("glassSpot", None, -0.75, -0.75),
+            obj("cupCakeSpot", None, 6.0, -0.55),
+            obj("pacifierSpot", None, 5.3, -1.85),
+        ],
+        "babyContainer": {"name": "babyContainer", "position": [SEAT[0], SEAT[1], 0]},
+        "hand": [],
+    }
 
 
 if __name__ == "__main__":

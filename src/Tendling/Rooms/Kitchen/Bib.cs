@@ -61,7 +61,7 @@ public sealed class Bib : Component
 }
 
 /// <summary>Where the finger is, in the kitchen's drag pattern: the screen point converted by the main camera at a depth.</summary>
-internal static class KitchenInput
+public static class KitchenInput
 {
     public static Vector2 Screen(Engine e) =>
         e.Input.Platform == RuntimePlatform.Mobile && e.Input.TouchCount > 0 ? e.Input.GetTouch(0).Position : e.Input.PointerPosition;

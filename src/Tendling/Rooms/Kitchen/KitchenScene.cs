@@ -19,25 +19,20 @@ public static class KitchenScene
 {
     public const string Name = "Kitchen";
 
-    // Where things are, in world units (the camera shows 10.8 units from top to bottom).
-    public static readonly Vector3 BabySeat = new(3.2f, -2.25f, 0);
+    /// <summary>The baby is drawn a little bigger than in the other rooms: it sits behind the table.</summary>
     public const float BabyScale = 1.15f;
-    public static readonly Vector3 TableCorner = new(-1.8f, -1.1f, 0);
-    public static readonly Vector3 FoodSpot = new(1.1f, -1.1f, 0);
-    public static readonly Vector3 GlassSpot = new(-0.75f, -0.75f, 0);
-    public static readonly Vector3 CupCakeSpot = new(6.0f, -0.55f, 0);
-    public static readonly Vector3 NapkinBoxSpot = new(7.3f, -0.9f, 0);
-    public static readonly Vector3 PacifierSpot = new(5.3f, -1.85f, 0);
-    public static readonly Vector3 ThoughtSpot = new(0.45f, 2.95f, 0);
-    /// <summary>The baby's mouth and chest at the seat above (for the hands).</summary>
-    public static Vector3 Mouth => BabySeat + new Vector3(0, 2.79f * BabyScale, 0);
-    public static Vector3 Chest => BabySeat + new Vector3(0, 2.0f * BabyScale, 0);
+    /// <summary>The baby's mouth and chest above its seat (for the hands).</summary>
+    public static Vector3 MouthAbove(Vector3 seat) => seat + new Vector3(0, 2.79f * BabyScale, 0);
+    public static Vector3 ChestAbove(Vector3 seat) => seat + new Vector3(0, 2.0f * BabyScale, 0);
 
     /// <summary>The juicer table waits off screen; the kitchen slides its copy to x −8.76.</summary>
     public static readonly Vector3 JuicerTableStart = new(-20f, 0, 0);
     /// <summary>The juice makers stand on the cutting board, drawn at this scale (the pieces' mixer spot is in their units).</summary>
     public static readonly Vector3 JuiceMakerAt = new(6.35f, -3.05f, 0);
-    public const float JuiceMakerScale = 0.6f;
+    public const float JuiceMakerScale = 0.75f;
+
+    /// <summary>The props on the table draw above the table's front (the held food above the baby's face too).</summary>
+    public const string ItemLayer = "Effects";
 
     public static readonly string[] FoodArt = { "food_cookie", "food_sandwich", "food_watermelon", "food_pizza", "food_donut" };
     public static readonly string[] FoodNames = { "foodCookie", "foodSandwich", "foodWatermelon", "foodPizza", "foodDonut" };
@@ -56,15 +51,13 @@ public static class KitchenScene
 
     public static void Build(Engine e)
     {
-        AppShell.EnsureBuilt(e);
+        var layout = RoomLayout.Load(e.Art.Root, "kitchen");
+        var room = RoomScene.Begin(e, "kitchen", layout);
+        room.AddObjects();
         var pivots = ArtData.Load(e.Art.Root, "kitchen/pivots.json", ParsePivots).Map;
         Sprite S(string file) => e.Art.Sprite("kitchen/" + file, pivots.TryGetValue(file, out var p) ? p : new Vector2(0.5f));
         var templates = BabyTemplates.For(e);
         AddBabyStates(e);
-
-        var cam = e.CreateObject("Main Camera");
-        cam.AddComponent<Camera>(c => c.Background = Palette.Cream);
-        cam.AddComponent<ResizeCamera>();
 
         SceneObject Piece(string name, string file, Vector3 at, string layer, int order, SceneObject? parent = null)
         {
@@ -74,27 +67,25 @@ public static class KitchenScene
             return o;
         }
 
-        Piece("kitchenRoom", "room.svg", Vector3.Zero, "Background", 0);
-        Piece("highChair", "high_chair.svg", BabySeat + new Vector3(0, 1.25f, 0), "Props", 5);
-        Piece("kitchenTable", "table.svg", TableCorner, "Front", 0);
-        Piece("plate", "plate.svg", FoodSpot + new Vector3(0, -0.55f, 0), "Front", 2);
-
-        var babyContainer = e.CreateObject("babyContainer");
-        babyContainer.Position = BabySeat;
+        Vector3 At(string name) => layout[name].Position;
+        var foodSpot = At("foodSpot");
+        var glassSpot = At("glassSpot");
+        var babyContainer = room.BabyHolder();
         babyContainer.LocalScale = new Vector2(BabyScale);
+        var mouth = MouthAbove(babyContainer.Position);
 
         // ---------- hands that are shared by several props ----------
-        var eatingHand = Hand(e, "handForEating", drag: true, fromWorld: FoodSpot, toWorld: Mouth);
-        var glassHand = Hand(e, "handForGlass", drag: false, fromWorld: GlassSpot);
-        var napkinHand = Hand(e, "handForNapkin", drag: true, fromWorld: NapkinBoxSpot, toWorld: Mouth + new Vector3(0, 0.6f, 0));
+        var eatingHand = Hand(e, "handForEating", drag: true, fromWorld: foodSpot, toWorld: mouth);
+        var glassHand = Hand(e, "handForGlass", drag: false, fromWorld: glassSpot);
+        var napkinHand = Hand(e, "handForNapkin", drag: true, fromWorld: At("napkinBox"), toWorld: mouth + new Vector3(0, 0.6f, 0));
 
         // ---------- the foods, the milk and the juice glasses ----------
         var allFoods = new List<SceneObject>();
         for (int i = 0; i < FoodArt.Length; i++)
         {
             var food = e.CreateObject(FoodNames[i]);
-            food.Position = FoodSpot;
-            var picture = Piece(FoodNames[i] + "Picture", FoodArt[i] + "_0.svg", Vector3.Zero, "Front", 12, food);
+            food.Position = foodSpot;
+            var picture = Piece(FoodNames[i] + "Picture", FoodArt[i] + "_0.svg", Vector3.Zero, ItemLayer, 12, food);
             food.AddComponent<BoxCollider>(c => c.Size = new Vector2(1.3f));
             // Its tap area sorts under the baby's, so at the mouth the face is the first thing found.
             food.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Props"; z.SortingOrder = 10; });
@@ -111,7 +102,7 @@ public static class KitchenScene
             });
             allFoods.Add(food);
         }
-        var milkBottle = Piece("milkBottle", "milk_bottle.svg", FoodSpot + new Vector3(0, 0.2f, 0), "Front", 12);
+        var milkBottle = Piece("milkBottle", "milk_bottle.svg", foodSpot + new Vector3(0, 0.2f, 0), ItemLayer, 12);
         milkBottle.AddComponent<BoxCollider>(c => c.Size = new Vector2(1f, 1.7f));
         milkBottle.AddComponent<Drink>(d => { d.drinkType = Drink.DrinkType.Milk; d.foodId = SceneManagerKitchen.Milk; });
         allFoods.Add(milkBottle);
@@ -119,7 +110,7 @@ public static class KitchenScene
         var juiceGlasses = new List<SceneObject>();
         for (int i = 0; i < Fruits.Length; i++)
         {
-            var glass = Piece("juiceGlass" + char.ToUpperInvariant(Fruits[i][0]) + Fruits[i][1..], $"juice_{Fruits[i]}.svg", GlassSpot, "Front", 13);
+            var glass = Piece("juiceGlass" + char.ToUpperInvariant(Fruits[i][0]) + Fruits[i][1..], $"juice_{Fruits[i]}.svg", glassSpot, ItemLayer, 13);
             glass.AddComponent<BoxCollider>(c => c.Size = new Vector2(1.1f, 1.7f));
             var type = (Drink.DrinkType)(i + 1);
             glass.AddComponent<Drink>(d => { d.drinkType = type; d.hand = glassHand; });
@@ -127,26 +118,23 @@ public static class KitchenScene
         }
 
         // ---------- the cupcake from the cupcake maker ----------
-        var cupCake = BuildCupCakePlace(e, S, Hand(e, "handForCupCake", drag: true, fromWorld: CupCakeSpot, toWorld: Mouth));
+        var cupCake = BuildCupCakePlace(e, S, At("cupCakeSpot"), Hand(e, "handForCupCake", drag: true, fromWorld: At("cupCakeSpot"), toWorld: mouth));
 
         // ---------- the pacifier and the napkins ----------
         bool boy = (GamesManager.instance?.babyIndex ?? 0) % 2 == 1;
         var pacifier = e.CreateObject("Pacifier");
-        pacifier.Position = PacifierSpot;
+        pacifier.Position = At("pacifierSpot");
         pacifier.LocalScale = new Vector2(0.42f);
-        pacifier.AddComponent<SpriteRenderer>(r => { r.Sprite = e.Art.Sprite(boy ? "menu/pacifier_boy.svg" : "menu/pacifier_girl.svg"); r.SortingLayer = "Front"; r.SortingOrder = 14; });
+        pacifier.AddComponent<SpriteRenderer>(r => { r.Sprite = e.Art.Sprite(boy ? "menu/pacifier_boy.svg" : "menu/pacifier_girl.svg"); r.SortingLayer = ItemLayer; r.SortingOrder = 14; });
         pacifier.AddComponent<CircleCollider>(c => c.Radius = 1.1f);
 
-        var napkinBox = Piece("napkinBox", "napkin_box.svg", NapkinBoxSpot, "Front", 14);
-        napkinBox.AddComponent<BoxCollider>(c => { c.Size = new Vector2(1.5f, 1.4f); c.Offset = new Vector2(0, 0.1f); });
         var napkin = e.CreateTemplate("wipingNapkin");
         napkin.AddComponent<SpriteRenderer>(r => { r.Sprite = S("napkin.svg"); r.SortingLayer = "Top"; r.SortingOrder = 10; });
         napkin.AddComponent<Napkin>();
 
         // ---------- the thought bubble ----------
-        var thought = Piece("thoughtCloud", "thought_cloud.svg", ThoughtSpot, "Front", 40);
-        var thoughtPicture = Piece("thoughtFood", FoodArt[0] + "_0.svg", new Vector3(0, 0.05f, 0), "Front", 41, thought);
-        thoughtPicture.LocalScale = new Vector2(0.95f);
+        var thought = room["thoughtCloud"];
+        var thoughtPicture = room["thoughtFood"];
 
         // ---------- the drags: bibs and fruits ----------
         var bibParent = e.CreateObject("bibParent");
@@ -175,16 +163,15 @@ public static class KitchenScene
         var juicerTable = BuildJuicerTable(e, S, Piece, glassHand);
 
         // ---------- the canvas ----------
-        var canvas = Ui.Canvas(e, "Canvas", 0);
-        Ui.Button(canvas, "BackButton", "ui/btn_round_coral.svg", new Vector2(110, -110),
-            () => SceneManagerKitchen.instance?.BackButtonClick(), new Vector2(150, 150), "ui/icon_back.svg", anchor: new Vector2(0, 1));
+        var canvas = room.UiCanvas();
+        room.BackButton(() => SceneManagerKitchen.instance?.BackButtonClick());
 
         var bibPanel = TopPanel(canvas, "bibPanel");
         var bibButtons = new List<UIRect>();
         for (int i = 0; i < allBibs.Count; i++)
         {
             int index = i;
-            var b = Ui.Button(bibPanel, "bibButton" + i, "ui/btn_round_sky.svg", new Vector2((i - (allBibs.Count - 1) / 2f) * 190, -88),
+            var b = Ui.Button(bibPanel, "bibButton" + i, "ui/btn_round_sky.svg", new Vector2((i - (allBibs.Count - 1) / 2f) * 190, 8),
                 () => { }, new Vector2(150, 150), templates.BibSprites[i].SvgPath, iconScale: 0.7f);
             b.PointerDown += _ => SceneManagerKitchen.instance?.InstantiateBib(index);
             bibButtons.Add(b.Owner.GetComponent<UIRect>()!);
@@ -198,7 +185,7 @@ public static class KitchenScene
         for (int i = 0; i < Fruits.Length; i++)
         {
             int index = i;
-            var b = Ui.Button(fruitPanel, "fruitButton" + i, "ui/btn_round_mint.svg", new Vector2((i - 1.5f) * 175, -88),
+            var b = Ui.Button(fruitPanel, "fruitButton" + i, "ui/btn_round_mint.svg", new Vector2((i - 1.5f) * 175, 8),
                 () => { }, new Vector2(150, 150), $"kitchen/fruit_{Fruits[i]}.svg", iconScale: 0.72f);
             b.PointerDown += _ => SceneManagerKitchen.instance?.InstantiateFruit(index);
             fruitButtons.Add(b.Owner.GetComponent<UIRect>()!);
@@ -236,7 +223,7 @@ public static class KitchenScene
         }
 
         // ---------- the hands that guide the child ----------
-        var handForBib = Hand(e, "handForBib", drag: true, toWorld: Chest);
+        var handForBib = Hand(e, "handForBib", drag: true, toWorld: ChestAbove(babyContainer.Position));
         handForBib.GetComponent<GuideHand>()!.fromRect = bibButtons[0];
         var handForMenu = Hand(e, "handForMenu", drag: false);
         var menuGuide = handForMenu.GetComponent<GuideHand>()!;
@@ -253,7 +240,8 @@ public static class KitchenScene
         var cup = e.CreateObject("drinkInHand");
         cup.LocalScale = new Vector2(0.62f);
         var cupRenderer = cup.AddComponent<SpriteRenderer>(r => { r.SortingLayer = BabyTemplates.SortingLayer; r.SortingOrder = 71; });
-        var drinkInHand = cup.AddComponent<DrinkInHand>(d =>
+        // The watcher stays active while the cup comes and goes.
+        var drinkInHand = e.CreateObject("drinkWatcher").AddComponent<DrinkInHand>(d =>
         {
             d.cup = cupRenderer;
             d.cups = new List<Sprite> { S("milk_bottle.svg") }.Concat(Fruits.Take(3).Select(f => S($"juice_{f}.svg"))).ToList();
@@ -265,7 +253,7 @@ public static class KitchenScene
         wishes.Add(S("wish_juicer.svg"));
         wishes.AddRange(Fruits.Take(3).Select(f => S($"juice_{f}.svg")));
 
-        e.CreateObject("SceneManagerKitchen").AddComponent<SceneManagerKitchen>(m =>
+        room.Controller<SceneManagerKitchen>(m =>
         {
             m.allBibs = allBibs;
             m.allFoodSprite = wishes;
@@ -301,10 +289,10 @@ public static class KitchenScene
         foreach (var g in juiceGlasses) g.SetActive(false);
         foreach (var h in new[] { eatingHand, glassHand, napkinHand, handForBib, handForMenu, handForFruitDrag }) h.SetActive(false);
         cup.SetActive(false);
-        thought.SetActive(false);
         cupCake.SetActive(false);
         fruitPanel.SetActive(false);
         buttonPanel.SetActive(false);
+        room.Finish();
     }
 
     private static SceneObject TopPanel(SceneObject canvas, string name)
@@ -328,22 +316,22 @@ public static class KitchenScene
         return hand;
     }
 
-    private static SceneObject BuildCupCakePlace(Engine e, Func<string, Sprite> S, SceneObject hand)
+    private static SceneObject BuildCupCakePlace(Engine e, Func<string, Sprite> S, Vector3 at, SceneObject hand)
     {
         var place = e.CreateObject("cupCakePlace");
-        place.Position = CupCakeSpot;
+        place.Position = at;
         place.AddComponent<BoxCollider>(c => c.Size = new Vector2(1.9f, 2.4f));
         place.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Props"; z.SortingOrder = 10; });
         var maskObject = e.CreateObject("cupcakeMask", place);
         var mask = maskObject.AddComponent<SpriteMask>(m => m.Sprite = S("cupcake_mask_0.svg"));
         var shadow = e.CreateObject("cupcakeShadow", place);
-        var shadowRenderer = shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = S("cupcake_shadow_0.svg"); r.SortingLayer = "Front"; r.SortingOrder = 11; });
+        var shadowRenderer = shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = S("cupcake_shadow_0.svg"); r.SortingLayer = ItemLayer; r.SortingOrder = 11; });
         SpriteRenderer Layer(string name, int order)
         {
             var o = e.CreateObject(name, place);
             return o.AddComponent<SpriteRenderer>(r =>
             {
-                r.SortingLayer = "Front";
+                r.SortingLayer = ItemLayer;
                 r.SortingOrder = order;
                 r.MaskInteraction = MaskInteraction.VisibleInsideMask;
                 r.Mask = mask;
@@ -383,10 +371,10 @@ public static class KitchenScene
         table.Position = JuicerTableStart;
         var makers = new List<SceneObject>();
         for (int i = 0; i < Fruits.Length; i++) makers.Add(BuildJuiceMaker(e, S, Piece, table, i, glassHand));
-        Piece("juicerTablePicture", "juicer_table.svg", Vector3.Zero, "Front", 18, table);
+        Piece("juicerTablePicture", "juicer_table.svg", Vector3.Zero, "Front", 218, table);
         var top = e.CreateObject("juicerTableTop", table);
         top.AddComponent<BoxCollider>(c => { c.Offset = new Vector2(4.9f, -1.6f); c.Size = new Vector2(6.8f, 4.4f); });
-        top.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 17; });
+        top.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 217; });
         foreach (var m in makers) m.SetActive(false);
         return table;
     }
@@ -399,40 +387,40 @@ public static class KitchenScene
         maker.LocalPosition = JuiceMakerAt;
         maker.LocalScale = new Vector2(JuiceMakerScale);
         maker.AddComponent<BoxCollider>(c => { c.Offset = new Vector2(0, 0.3f); c.Size = new Vector2(3.2f, 2.3f); });
-        maker.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 30; });
+        maker.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 230; });
         var source = maker.AddComponent<AudioSource>();
 
         var stages = new List<SceneObject>();
-        for (int k = 0; k < 4; k++) stages.Add(Piece($"cut{k}", $"cut_{name}_{k}.svg", Vector3.Zero, "Front", 32, maker));
+        for (int k = 0; k < 4; k++) stages.Add(Piece($"cut{k}", $"cut_{name}_{k}.svg", Vector3.Zero, "Front", 232, maker));
         var pieces = stages[^1];
 
-        Piece("mixerBase", "mixer_base.svg", new Vector3(-3.1f, 1.3f, 0), "Front", 20, maker);
-        var jar = Piece("mixer", "mixer_jar.svg", new Vector3(-3.1f, 4.3f, 0), "Front", 34, maker);
+        Piece("mixerBase", "mixer_base.svg", new Vector3(-3.1f, 1.3f, 0), "Front", 220, maker);
+        var jar = Piece("mixer", "mixer_jar.svg", new Vector3(-3.1f, 4.3f, 0), "Front", 234, maker);
         jar.AddComponent<BoxCollider>(c => c.Size = new Vector2(2.8f, 4.6f));
-        var juice = Piece("mixerJuice", "mixer_juice_0.svg", Vector3.Zero, "Front", 33, jar);
+        var juice = Piece("mixerJuice", "mixer_juice_0.svg", Vector3.Zero, "Front", 233, jar);
         var juiceRenderer = juice.GetComponent<SpriteRenderer>()!;
         juiceRenderer.Color = tint;
 
         var sippy = e.CreateObject("sippyGroup", maker);
-        sippy.LocalPosition = new Vector3(-7.0f, 1.5f, 0);
-        Piece("sippyCupBody", "sippy_cup.svg", Vector3.Zero, "Front", 26, sippy);
-        var cupJuice = Piece("sippyJuice", "sippy_juice.svg", Vector3.Zero, "Front", 25, sippy);
+        sippy.LocalPosition = new Vector3(-6.2f, 1.3f, 0);
+        Piece("sippyCupBody", "sippy_cup.svg", Vector3.Zero, "Front", 226, sippy);
+        var cupJuice = Piece("sippyJuice", "sippy_juice.svg", Vector3.Zero, "Front", 225, sippy);
         cupJuice.GetComponent<SpriteRenderer>()!.Color = tint;
-        var cap = Piece("sippyCap", "sippy_cap.svg", SippyCapRest, "Front", 27, sippy);
+        var cap = Piece("sippyCap", "sippy_cap.svg", SippyCapRest, "Front", 227, sippy);
         cap.AddComponent<BoxCollider>(c => { c.Offset = new Vector2(0, 0.2f); c.Size = new Vector2(1.9f, 0.8f); });
         var sipper = e.CreateObject("Sipper", cap);
         sipper.LocalPosition = new Vector3(0, 0.6f, 0);
         sipper.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.9f, 0.8f));
-        sipper.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 28; });
+        sipper.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 228; });
         sippy.AddComponent<AudioSource>();
         sippy.AddComponent<PropSounds>(p => p.clips = new List<AudioClip> { GameSounds.CapClick });
         var cupAnimator = sippy.AddComponent<Animator>(a => a.Controller = JuiceMakerClips.SippyCup());
 
-        var stream = Piece("pourStream", "pour_stream.svg", new Vector3(-7.0f, 6.0f, 0), "Front", 24, maker);
-        stream.LocalScale = new Vector2(1f, 1.6f);
+        var stream = Piece("pourStream", "pour_stream.svg", new Vector3(-6.2f, 5.8f, 0), "Front", 224, maker);
+        stream.LocalScale = new Vector2(1f, 1.5f);
         var streamRenderer = stream.GetComponent<SpriteRenderer>()!;
         streamRenderer.Color = tint;
-        var drop = Piece("juiceDrop", "juice_drop.svg", new Vector3(-7.0f, 5.0f, 0), "Front", 24, maker);
+        var drop = Piece("juiceDrop", "juice_drop.svg", new Vector3(-6.2f, 5.0f, 0), "Front", 224, maker);
         var dropRenderer = drop.GetComponent<SpriteRenderer>()!;
         dropRenderer.Color = tint;
 
@@ -499,7 +487,7 @@ public static class KitchenScene
     }
 
     /// <summary>Where the cup's lid waits on the table, beside the cup (in the cup group's units).</summary>
-    public static readonly Vector3 SippyCapRest = new(-2.1f, -1.05f, 0);
+    public static readonly Vector3 SippyCapRest = new(0.35f, -1.75f, 0);
     public static readonly Vector3 SippyCapClosed = new(0, 0.85f, 0);
 
     private static void AddBabyStates(Engine e)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tendling.App;
 using Tendling.Babies;
+using Tendling.Common;
 using Tendling.Platform;
 
 using static Tendling.Rooms.Kitchen.KitchenInput;
@@ -23,6 +24,7 @@ public sealed class Napkin : Component
     public const float WipedAlpha = 0.05f;
 
     private readonly List<Collider> _hits = new();
+    private readonly ContactState _contact = new();
 
     private static SceneManagerKitchen? Kitchen => SceneManagerKitchen.instance;
 
@@ -50,6 +52,7 @@ public sealed class Napkin : Component
         if (Input.PrimaryUp)
         {
             Kitchen?.PlayOnBaby(BabyAnimations.Idle);
+            _contact.End();
             isLeftControl = true;
             SceneManagerKitchen.PlaySfx(DropSound);
             Owner.MoveLocalY(-6f, 1f).OnComplete(() => Engine.Destroy(Owner));
@@ -64,12 +67,7 @@ public sealed class Napkin : Component
     {
         var k = Kitchen;
         if (k == null) return;
-        var state = k.babyAnimator.GetCurrentStateInfo(0);
-        if (!state.IsName(KitchenBabyStates.CleanFace) || state.NormalizedTime > 1f)
-        {
-            k.babyAnimator.Play(KitchenBabyStates.CleanFace);
-            k.dressAnimator?.Play(KitchenBabyStates.CleanFace);
-        }
+        if (_contact.Ask(k.babyAnimator, KitchenBabyStates.CleanFace)) k.dressAnimator?.Play(KitchenBabyStates.CleanFace);
         k.handForNapkin.SetActive(false);
         var sound = SoundManager.instance;
         if (sound != null && !(sound.asForAnySFX.IsPlaying && sound.asForAnySFX.Loop && sound.asForAnySFX.Clip == sound.sfxSound[WipeSound]))

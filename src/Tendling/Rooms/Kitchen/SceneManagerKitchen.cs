@@ -14,7 +14,7 @@ namespace Tendling.Rooms.Kitchen;
 /// juicer table. After the fifth wish the button panel leads to other rooms and every food is welcome.
 /// Opened from the cupcake maker, the decorated cupcake waits on the table first.
 /// </summary>
-public sealed class SceneManagerKitchen : Component
+public sealed class SceneManagerKitchen : RoomController
 {
     public static SceneManagerKitchen? instance;
 
@@ -72,10 +72,12 @@ public sealed class SceneManagerKitchen : Component
     public const float JuicerTableX = -8.76f;
     public const float NarrowAspect = 1.55f;
 
+    public override string SceneName => SceneCatalogue.Kitchen;
+
     protected override void OnEnabled()
     {
         Food.OnFoodComplete += ThoughtFood;
-        if (GamesManager.instance is { } gm) gm.disableClickOnScreen = false;
+        ReleaseClickGuard();
         BabySetupForKitchen();
         if (GamesManager.instance is { isFromCupCake: true, cupcake: { } stored })
         {
@@ -92,7 +94,7 @@ public sealed class SceneManagerKitchen : Component
             handForBib.SetActive(true);
         }
         RandomButtonAnimation();
-        GamesManager.instance?.ShowBanner();
+        ShowBanner();
     }
 
     protected override void OnDisabled() => Food.OnFoodComplete -= ThoughtFood;
@@ -106,7 +108,7 @@ public sealed class SceneManagerKitchen : Component
     protected override void OnStart()
     {
         if (instance == null || !instance.IsLive) instance = this;
-        SoundManager.instance?.PlayBackgroundMusic(bgMusic, true);
+        PlayMusic(bgMusic);
     }
 
     /// <summary>The selected baby at the table, in its dress; its body and legs take no touches here.</summary>
@@ -155,37 +157,18 @@ public sealed class SceneManagerKitchen : Component
 
     protected override void OnUpdate()
     {
-        if (!PressBegan(out var screen)) return;
+        if (!TapInput.WentDown(Engine, out var world, out var press)) return;
         handForMenu.SetActive(false);
-        var cam = Engine.MainCamera;
-        if (cam == null) return;
-        var world = cam.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(Flat(world));
-        if (hit == null) return;
+        // Taps on the canvas (a button over the table) do not reach the props under it.
+        var hit = Engine.Physics.OverlapPoint(world);
+        if (hit == null || Input.IsOverUI(press)) return;
         var name = hit.Owner.Name;
-        if (name.Contains("napkin", StringComparison.Ordinal)) InstantiateNapkin(world);
+        if (name.Contains("napkin", StringComparison.Ordinal)) InstantiateNapkin(new Vector3(world, 0));
         if (name.Contains("Pacifier", StringComparison.Ordinal))
         {
             StartRoutine(PlayAnimation(BabyAnimations.Pacifier), nameof(PlayAnimation));
             pacifier.SetActive(false);
             CallLater(nameof(EnablePacifier), 1f);
-        }
-    }
-
-    private bool PressBegan(out Vector2 screen)
-    {
-        screen = default;
-        switch (Input.Platform)
-        {
-            case RuntimePlatform.Desktop:
-                screen = Input.PointerPosition;
-                return Input.PrimaryDown;
-            case RuntimePlatform.Mobile:
-                if (Input.TouchCount == 0 || Input.GetTouch(0).Phase != TouchPhase.Began) return false;
-                screen = Input.GetTouch(0).Position;
-                return true;
-            default:
-                return false;
         }
     }
 
@@ -380,11 +363,5 @@ public sealed class SceneManagerKitchen : Component
         gm.LoadScene(sceneName);
     }
 
-    public void BackButtonClick()
-    {
-        SoundManager.instance?.PlayButtonSound();
-        GamesManager.instance?.LoadScene("Menu");
-    }
-
-    internal static void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
+    internal static new void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
 }

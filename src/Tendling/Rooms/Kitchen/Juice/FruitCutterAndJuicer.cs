@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tendling.Common;
 using Tendling.Platform;
 
 using static Tendling.Rooms.Kitchen.KitchenInput;
@@ -74,8 +75,8 @@ public sealed class FruitCutterAndJuicer : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.PrimaryDown) return;
-        var hit = Engine.Physics.OverlapPoint(Flat(KitchenInput.FingerWorld(Engine)));
+        if (!TapInput.WentDown(Engine, out var world)) return;
+        var hit = Engine.Physics.OverlapPoint(world);
         if (hit != null) StartRoutine(AnimationSequence(hit.Owner), nameof(AnimationSequence));
     }
 

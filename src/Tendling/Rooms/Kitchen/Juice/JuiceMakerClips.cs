@@ -27,14 +27,14 @@ public static class JuiceMakerClips
     /// </summary>
     public static AnimationClip Pour(IReadOnlyList<Sprite> levels) =>
         Clip.Named("mixer_pour", 8f)
-            .Move("mixer", (0, -3.1f, 4.3f), (1.2f, -4.6f, 6.2f), (6.5f, -4.6f, 6.2f), (7.6f, -3.1f, 4.3f))
+            .Move("mixer", (0, -3.1f, 4.3f), (1.2f, -3.75f, 6.0f), (6.5f, -3.75f, 6.0f), (7.6f, -3.1f, 4.3f))
             .Rotate("mixer", (0, 0), (1.2f, 62), (6.5f, 62), (7.6f, 0))
             .Sprites("mixer/mixerJuice", (0, levels[2]), (2.9f, levels[1]), (4.7f, levels[0]), (6.3f, null))
             .Active("sippyGroup/sippyJuice", (0, false), (1.4f, true))
             .Linear()
             .Scale("sippyGroup/sippyJuice", (0, 1, 0.05f), (1.4f, 1, 0.05f), (6.4f, 1, 1))
             .Move("sippyGroup/sippyJuice", (0, 0, -0.93f), (1.4f, 0, -0.93f), (6.4f, 0, 0))
-            .Move("juiceDrop", (0, -7.0f, 5.2f), (6.5f, -7.0f, 5.2f), (7.6f, -7.0f, 2.6f))
+            .Move("juiceDrop", (0, -6.2f, 5.2f), (6.5f, -6.2f, 5.2f), (7.6f, -6.2f, 2.4f))
             .Smooth();
 
     /// <summary>The cup's animator: the lid beside the cup, and "close_sippy_cup" putting it on with a click.</summary>
