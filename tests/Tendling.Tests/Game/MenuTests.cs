@@ -619,7 +619,7 @@ public class MenuTests
     // ---------- stand-ins ----------
 
     [Theory]
-    [InlineData("Kitchen", false, "Menu")]
+    [InlineData("CupCake", false, "Menu")]
     [InlineData("Piano", false, "Menu")]
     [InlineData("Piano", true, "Toyroom")]
     public void A_scene_not_built_yet_shows_a_stand_in_whose_back_button_takes_the_child_back(string scene, bool fromToyRoom, string back)
