@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Tendling.App;
 using Tendling.Audio;
 using Tendling.Common;
@@ -47,14 +46,13 @@ public static class KitchenScene
         ("Toyroom", "ui/room_toyroom.svg"), ("CupCake", "menu/game_cupcake.svg"),
     };
 
-    private sealed record Pivots(Dictionary<string, Vector2> Map);
 
     public static void Build(Engine e)
     {
         var layout = RoomLayout.Load(e.Art.Root, "kitchen");
         var room = RoomScene.Begin(e, "kitchen", layout);
         room.AddObjects();
-        var pivots = ArtData.Load(e.Art.Root, "kitchen/pivots.json", ParsePivots).Map;
+        var pivots = ArtJson.Load(e.Art.Root, "kitchen/pivots.json", o => new KitchenPivotsJson(o).KitchenPivots).Pivots;
         Sprite S(string file) => e.Art.Sprite("kitchen/" + file, pivots.TryGetValue(file, out var p) ? p : new Vector2(0.5f));
         var templates = BabyTemplates.For(e);
         AddBabyStates(e);
@@ -500,13 +498,14 @@ public static class KitchenScene
             if (d.GetComponent<Animator>()?.Controller is { } c && BabyAnimations.PoseOf(c) != null)
                 KitchenBabyStates.AddTo(c);
     }
-
-    private static Pivots ParsePivots(string json)
-    {
-        using var doc = JsonDocument.Parse(json);
-        var map = new Dictionary<string, Vector2>();
-        foreach (var p in doc.RootElement.GetProperty("pivots").EnumerateObject())
-            map[p.Name] = new Vector2(p.Value[0].GetSingle(), p.Value[1].GetSingle());
-        return new Pivots(map);
-    }
 }
+
+/// <summary>Every picture's pivot (0..1 from its bottom left), as the art generator writes them in pivots.json.</summary>
+public sealed class KitchenPivots
+{
+    public float PixelsPerUnit { get; set; } = 100f;
+    public Dictionary<string, Vector2> Pivots { get; set; } = new();
+}
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(KitchenPivots))]
+internal sealed partial class KitchenPivotsJson : System.Text.Json.Serialization.JsonSerializerContext;
