@@ -14,6 +14,8 @@ public sealed class Drink : Component
     public DrinkType drinkType;
     public SceneObject? hand;
     public int foodId = SceneManagerKitchen.Milk;
+    /// <summary>The clink of the bottle or glass taken (on its own audio source).</summary>
+    public AudioClip? pickSound;
 
     private static SceneManagerKitchen? Kitchen => SceneManagerKitchen.instance;
 
@@ -34,6 +36,7 @@ public sealed class Drink : Component
     protected override void OnPressed(PointerEvent e)
     {
         if (Kitchen is { is_1st_Juice: true } && drinkType != DrinkType.Milk) hand?.SetActive(false);
+        if (pickSound != null && GetComponent<AudioSource>() is { } source) App.SoundManager.instance?.PlaySFX(source, pickSound);
         PlayDrinkAnimation();
     }
 

@@ -26,6 +26,8 @@ public sealed class Food : Component
     public bool canEat = true;
     public bool sayNo;
     public int noCount;
+    /// <summary>The soft sound of the food taken up (on the food's own audio source).</summary>
+    public AudioClip? pickSound;
 
     /// <summary>Raised when any food is eaten up; the kitchen ends the wish on it.</summary>
     public static event Action? OnFoodComplete;
@@ -69,6 +71,7 @@ public sealed class Food : Component
         canEat = true;
         offset = Position - FingerWorld(e.ScreenPosition);
         spriteRenderer.SortingOrder = HeldOrder;
+        if (pickSound != null && GetComponent<AudioSource>() is { } source) SoundManager.instance?.PlaySFX(source, pickSound);
     }
 
     protected override void OnDragged(PointerEvent e)

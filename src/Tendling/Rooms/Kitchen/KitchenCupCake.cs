@@ -29,6 +29,7 @@ public sealed class KitchenCupCake : Component
     public Vector3 defaultPos;
     public Vector3 screenPoint;
     public int foodIndex = 1;
+    public AudioClip? pickSound;
 
     private readonly List<Collider> _hits = new();
 
@@ -66,6 +67,7 @@ public sealed class KitchenCupCake : Component
         offset = Position - Finger(e.ScreenPosition);
         if (GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = Food.HeldOrder;
         hand?.SetActive(false);
+        if (pickSound != null && GetComponent<AudioSource>() is { } source) SoundManager.instance?.PlaySFX(source, pickSound);
     }
 
     protected override void OnDragged(PointerEvent e)

@@ -90,8 +90,10 @@ public static class KitchenScene
             int id = i;
             var stages = Enumerable.Range(0, FoodStages).Select(k => S($"{FoodArt[i]}_{k}.svg")).ToList();
             var r = picture.GetComponent<SpriteRenderer>()!;
+            food.AddComponent<AudioSource>();
             food.AddComponent<Food>(f =>
             {
+                f.pickSound = GameSounds.Effects[12];
                 f.foodId = id;
                 f.foodEatingSprites = stages;
                 f.spriteRenderer = r;
@@ -102,7 +104,8 @@ public static class KitchenScene
         }
         var milkBottle = Piece("milkBottle", "milk_bottle.svg", foodSpot + new Vector3(0, 0.2f, 0), ItemLayer, 12);
         milkBottle.AddComponent<BoxCollider>(c => c.Size = new Vector2(1f, 1.7f));
-        milkBottle.AddComponent<Drink>(d => { d.drinkType = Drink.DrinkType.Milk; d.foodId = SceneManagerKitchen.Milk; });
+        milkBottle.AddComponent<AudioSource>();
+        milkBottle.AddComponent<Drink>(d => { d.drinkType = Drink.DrinkType.Milk; d.foodId = SceneManagerKitchen.Milk; d.pickSound = GameSounds.Effects[7]; });
         allFoods.Add(milkBottle);
 
         var juiceGlasses = new List<SceneObject>();
@@ -111,7 +114,8 @@ public static class KitchenScene
             var glass = Piece("juiceGlass" + char.ToUpperInvariant(Fruits[i][0]) + Fruits[i][1..], $"juice_{Fruits[i]}.svg", glassSpot, ItemLayer, 13);
             glass.AddComponent<BoxCollider>(c => c.Size = new Vector2(1.1f, 1.7f));
             var type = (Drink.DrinkType)(i + 1);
-            glass.AddComponent<Drink>(d => { d.drinkType = type; d.hand = glassHand; });
+            glass.AddComponent<AudioSource>();
+            glass.AddComponent<Drink>(d => { d.drinkType = type; d.hand = glassHand; d.pickSound = GameSounds.Effects[7]; });
             juiceGlasses.Add(glass);
         }
 
@@ -251,6 +255,7 @@ public static class KitchenScene
         wishes.Add(S("wish_juicer.svg"));
         wishes.AddRange(Fruits.Take(3).Select(f => S($"juice_{f}.svg")));
 
+        var propSource = e.CreateObject("kitchenSounds").AddComponent<AudioSource>();
         room.Controller<SceneManagerKitchen>(m =>
         {
             m.allBibs = allBibs;
@@ -280,6 +285,9 @@ public static class KitchenScene
             m.pacifier = pacifier;
             m.bgMusic = GameSounds.KitchenMusic;
             m.drinkInHand = drinkInHand;
+            m.propSource = propSource;
+            m.napkinSound = GameSounds.Effects[10];
+            m.wishSound = GameSounds.Effects[5];
         });
 
         // Hidden pieces go last, once everything under them is in place.
@@ -340,8 +348,10 @@ public static class KitchenScene
         var cream = Layer("cream", 14);
         var toppins = Layer("toppins", 15);
         var sticker = Layer("sticker", 16);
+        place.AddComponent<AudioSource>();
         place.AddComponent<KitchenCupCake>(k =>
         {
+            k.pickSound = GameSounds.Effects[12];
             k.cake = cake;
             k.mould = mould;
             k.cream = cream;
@@ -411,7 +421,7 @@ public static class KitchenScene
         sipper.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.9f, 0.8f));
         sipper.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = 228; });
         sippy.AddComponent<AudioSource>();
-        sippy.AddComponent<PropSounds>(p => p.clips = new List<AudioClip> { GameSounds.CapClick });
+        sippy.AddComponent<PropSounds>(p => p.clips = new List<AudioClip> { GameSounds.CapClick, GameSounds.Effects[7] });
         var cupAnimator = sippy.AddComponent<Animator>(a => a.Controller = JuiceMakerClips.SippyCup());
 
         var stream = Piece("pourStream", "pour_stream.svg", new Vector3(-6.2f, 5.8f, 0), "Front", 224, maker);
@@ -458,6 +468,7 @@ public static class KitchenScene
         pieces.AddComponent<BoxCollider>(c => c.Size = new Vector2(3f, 2.2f));
         pieces.AddComponent<FruitCutPieces>(p =>
         {
+            p.pickSound = GameSounds.Effects[12];
             p.handTutorial = dragHand;
             p.handTutorial1 = hands[1];
         });
@@ -476,6 +487,7 @@ public static class KitchenScene
             j.juiceGlass = sippy;
             j.juiceType = (FruitCutterAndJuicer.JuiceType)fruit;
             j.handTutorials = hands;
+            j.serveSound = GameSounds.JuiceServe;
         });
         pieces.GetComponent<FruitCutPieces>()!.cutterMixer = juicer;
         stream.SetActive(false);

@@ -60,6 +60,11 @@ public sealed class SceneManagerKitchen : RoomController
     /// <summary>The cup shown in the baby's hands while it drinks (laid on the baby's head when it is seated).</summary>
     public DrinkInHand? drinkInHand;
 
+    /// <summary>The room's own little sounds: a napkin pulled from its box, a wish popping up.</summary>
+    public AudioSource? propSource;
+    public AudioClip? napkinSound;
+    public AudioClip? wishSound;
+
     /// <summary>Set once the button panel has been shown (see <see cref="ThoughtFood"/>).</summary>
     public bool isButtonPanelShown;
 
@@ -177,6 +182,12 @@ public sealed class SceneManagerKitchen : RoomController
         var copy = Engine.Instantiate(napkin, new Vector3(world.X, world.Y, 0) + new Vector3(0, 1, 0));
         copy.LocalRotation = 0f;
         copy.SetActive(true);
+        PlayProp(napkinSound);
+    }
+
+    private void PlayProp(AudioClip? clip)
+    {
+        if (propSource != null && clip != null) SoundManager.instance?.PlaySFX(propSource, clip);
     }
 
     public void EnablePacifier() => pacifier.SetActive(true);
@@ -287,6 +298,7 @@ public sealed class SceneManagerKitchen : RoomController
     private void ShowWish()
     {
         thoughtCloud.SetActive(true);
+        PlayProp(wishSound);
         if (thoughtFoodIndex >= 0 && thoughtFoodIndex < allFoodSprite.Count) thoughtFood.Sprite = allFoodSprite[thoughtFoodIndex];
     }
 

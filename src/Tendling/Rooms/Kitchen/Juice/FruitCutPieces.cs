@@ -14,6 +14,7 @@ public sealed class FruitCutPieces : Component
     public Vector3 screenPoint;
     public Vector3 offset;
     public Vector3 defaultPosition;
+    public AudioClip? pickSound;
 
     /// <summary>Where the pieces sit inside the mixer, in the juice maker's units.</summary>
     public static readonly Vector3 InMixer = new(-3.1f, 5.5f, 0);
@@ -36,7 +37,11 @@ public sealed class FruitCutPieces : Component
         LocalPosition = defaultPosition;
     }
 
-    protected override void OnPressed(PointerEvent e) => offset = Position - Finger(e.ScreenPosition);
+    protected override void OnPressed(PointerEvent e)
+    {
+        offset = Position - Finger(e.ScreenPosition);
+        if (pickSound != null && cutterMixer.GetComponent<AudioSource>() is { } source) App.SoundManager.instance?.PlaySFX(source, pickSound);
+    }
 
     protected override void OnDragged(PointerEvent e) => Position = Finger(e.ScreenPosition) + offset;
 

@@ -33,6 +33,8 @@ public sealed class FruitCutterAndJuicer : Component
     public SceneObject? juiceGlass;
     public JuiceType juiceType;
     public List<SceneObject> handTutorials = new();
+    /// <summary>The pop of the cup handed over (on the maker's own audio source).</summary>
+    public AudioClip? serveSound;
 
     public const string CloseSippyCup = "close_sippy_cup";
     public const int CutSound = 3;
@@ -128,6 +130,7 @@ public sealed class FruitCutterAndJuicer : Component
             if (k != null && (int)juiceType < k.juiceGlasses.Count) k.juiceGlasses[(int)juiceType].SetActive(true);
             Hand(4, false);
             juiceGlass?.SetActive(false);
+            if (serveSound != null && GetComponent<AudioSource>() is { } source) App.SoundManager.instance?.PlaySFX(source, serveSound);
             yield return Wait.ForSeconds(1f);
             var table = Owner.Parent ?? Owner;
             table.MoveX(-30f, 1f).OnComplete(() =>

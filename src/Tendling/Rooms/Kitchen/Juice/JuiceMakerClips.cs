@@ -44,6 +44,7 @@ public static class JuiceMakerClips
         var closed = KitchenScene.SippyCapClosed;
         var open = Clip.Named(SippyOpen, 0.1f).Move("sippyCap", (0, rest.X, rest.Y)).Rotate("sippyCap", (0, 0));
         var close = Clip.Named(FruitCutterAndJuicer.CloseSippyCup, 1.1f)
+            .Event(0f, nameof(PropSounds.PlayProp), 1)
             .Event(1.0f, nameof(PropSounds.PlayProp), 0)
             .Move("sippyCap", (0, rest.X, rest.Y), (0.55f, (rest.X + closed.X) / 2, closed.Y + 0.9f), (1.0f, closed.X, closed.Y))
             .Rotate("sippyCap", (0, 0), (0.55f, -25), (1.0f, 0))
