@@ -158,81 +158,90 @@ def room():
     # a round bath mat under the tub
     body.append(ellipse(X(0), Y(-5.05), 620, 70, mix(LAVENDER, CREAM, 0.3), OUT, 3, stroke_opacity=0.5))
     body.append(ellipse(X(0), Y(-5.05), 560, 48, mix(LAVENDER, CREAM, 0.55), None, 0))
-    # the shampoo holder's bracket and the towel rail's posts stay with the room
-    write("room.svg", box, body, comment="Bathroom walls, tiles and floor; 2560x1280 centred on the origin "
-                                         "(covers 21:9 at size 5.4 and 4:3 at size 6.35)")
-    return box
-
-
-WALL_BOX = Box(-12.8, -3.6, 12.8, 5.4)
-
-
-def wall_decor():
-    """Pieces on the wall that a narrow screen lowers a little (the layout's bgElements)."""
-    box = WALL_BOX
-    X, Y = box.X, box.Y
-    body = []
-    # top-left: a round porthole window with a cloud and a rainbow
-    wx, wy = -7.1, 3.75
-    body.append(circle(X(wx), Y(wy), 118, CREAM, OUT, 6))
-    body.append(circle(X(wx), Y(wy), 92, mix(SKY, WHITE, 0.25), OUT, 3))
-    for i, c in enumerate([CORAL, BUTTER, MINT, SKY]):
-        r = 74 - i * 13
-        body.append(line("M%s %s A%d %d 0 0 1 %s %s" % (f(X(wx) - r), f(Y(wy) + 40), r, r, f(X(wx) + r), f(Y(wy) + 40)),
-                         mix(c, WHITE, 0.1), 14))
-    body.append(union([("c", X(wx) - 32, Y(wy) + 36, 24), ("c", X(wx) - 4, Y(wy) + 22, 30), ("c", X(wx) + 28, Y(wy) + 38, 22),
-                       ("r", X(wx) - 58, Y(wy) + 36, 110, 26, 13)], WHITE, 3))
-    body.append(shine(X(wx) - 52, Y(wy) - 54, 24, 10, -40, 0.7))
-    body.append(line("M%s %s A118 118 0 0 1 %s %s" % (f(X(wx) - 102), f(Y(wy) - 48), f(X(wx) - 32), f(Y(wy) - 112)),
-                     WHITE, 6, stroke_opacity=0.7))
-    # top-right: a shelf with a plant, a jar of bath salts and a little boat picture
-    sx, sy = 8.0, 3.2
-    body.append(rect(X(sx - 1.4), Y(sy), 280, 22, 11, CREAM, OUT, 3))
-    body.append(path("M%s %s q0 40 40 40" % (f(X(sx - 1.0)), f(Y(sy) + 22)), "none", OUT, 5))
-    body.append(path("M%s %s q0 40 -40 40" % (f(X(sx + 1.0)), f(Y(sy) + 22)), "none", OUT, 5))
-    # plant pot
-    px = X(sx - 0.75)
-    body.append(union([("c", px - 22, Y(sy) - 92, 24), ("c", px + 20, Y(sy) - 96, 22), ("c", px, Y(sy) - 118, 24),
-                       ("e", px - 36, Y(sy) - 66, 22, 12), ("e", px + 36, Y(sy) - 70, 22, 12)], mix(MINT, TEAL, 0.3), 3))
-    body.append(shine(px - 10, Y(sy) - 126, 10, 5, -30, 0.6))
-    body.append(path(round_poly_d([(px - 38, Y(sy) - 64), (px + 38, Y(sy) - 64), (px + 28, Y(sy)), (px - 28, Y(sy))], 10),
-                     PEACH, OUT, 3))
-    body.append(rect(px - 42, Y(sy) - 70, 84, 16, 8, dark(PEACH, 0.08), OUT, 3))
-    # jar
-    jx = X(sx + 0.45)
-    body.append(rect(jx - 34, Y(sy) - 84, 68, 84, 18, mix(LAVENDER, WHITE, 0.35), OUT, 3))
-    body.append(rect(jx - 26, Y(sy) - 46, 52, 40, 12, mix(PINK, WHITE, 0.2), None, 0))
-    body.append(rect(jx - 38, Y(sy) - 100, 76, 20, 10, CORAL, OUT, 3))
-    body.append(shine(jx - 18, Y(sy) - 66, 8, 14, -10, 0.6))
-    body.append(path(heart_d(jx, Y(sy) - 28, 9), WHITE, None, 0))
-    # a little framed picture of a whale
-    fx, fy = X(8.05), Y(1.05)
-    body.append(line("M%s %s L%s %s L%s %s" % (f(fx - 50), f(fy - 70), f(fx), f(fy - 110), f(fx + 50), f(fy - 70)), OUT, 3))
-    body.append(circle(fx, fy - 112, 7, GOLD, OUT, 3))
-    body.append(rect(fx - 92, fy - 74, 184, 148, 22, BUTTER, OUT, 6))
-    body.append(rect(fx - 72, fy - 54, 144, 108, 14, mix(SKY, WHITE, 0.3), OUT, 3))
-    body.append(path("M%s %s q36 -16 72 0 t72 0 V%s H%s Z" % (f(fx - 72), f(fy + 24), f(fy + 54), f(fx - 72)),
-                     mix(SKY, TEAL, 0.4), None, 0))
-    body.append(path("M%s %s q0 -44 44 -44 q40 0 44 30 q18 -18 24 -4 q-8 4 -12 12 q-10 22 -56 22 q-44 0 -44 -16 Z"
-                     % (f(fx - 50), f(fy + 20)), mix(SKY, OUT, 0.2), OUT, 3))
-    body.append(circle(fx - 18, fy - 6, 5, EYE, None, 0))
-    body.append(line("M%s %s q-6 -20 4 -32 M%s %s q6 -16 -2 -30" % (f(fx - 26), f(fy - 26), f(fx - 22), f(fy - 26)),
-                     mix(SKY, WHITE, 0.2), 4))
-    # left: the towel rail's posts (the towel itself hangs from the rail and is its own piece)
+    # the towel rail and the shampoo bracket stay with the room (the towel and the bottle are not lowered)
     rx0, rx1, ry = X(-8.5), X(-6.3), Y(1.55)
     body.append(rect(rx0 - 20, ry - 26, 30, 52, 12, METAL, OUT, 3))
     body.append(rect(rx1 - 10, ry - 26, 30, 52, 12, METAL, OUT, 3))
     body.append(rect(rx0 - 10, ry - 10, rx1 - rx0 + 20, 20, 10, METAL, OUT, 3))
     body.append(rect(rx0, ry - 6, rx1 - rx0, 5, 2.5, WHITE, None, 0, fill_opacity=0.7))
-    # the soap dish over the tub's left end, where the sponge sits
     # the shampoo holder: a ring bracket on the wall
     hx, hy = X(-3.35), Y(3.55)
     body.append(rect(hx - 70, hy - 16, 140, 32, 14, METAL, OUT, 3))
     body.append(circle(hx - 50, hy, 6, METAL_D, None, 0))
     body.append(circle(hx + 50, hy, 6, METAL_D, None, 0))
-    write("wall_decor.svg", box, body, comment="Window, shelf, whale picture, towel rail and shampoo bracket; "
-                                               "lowered by 0.6 on screens narrower than 1.55")
+    write("room.svg", box, body, comment="Bathroom walls, tiles and floor; 2560x1280 centred on the origin "
+                                         "(covers 21:9 at size 5.4 and 4:3 at size 6.35)")
     return box
+
+
+
+
+PORTHOLE_BOX = Box(-8.35, 2.5, -5.85, 5.0)
+SHELF_BOX = Box(5.75, 3.0, 8.85, 4.65)
+PICTURE_BOX = Box(6.4, 0.2, 8.4, 2.25)
+
+
+def wall_pieces():
+    """Pieces on the wall that a narrow screen lowers a little (under the layout's bgElements), each in a
+    tight picture of its own so that no big, mostly empty layer is drawn over the room."""
+    out = []
+    for name, box, part, note in (("wall_porthole.svg", PORTHOLE_BOX, "port", "A round window with a rainbow"),
+                                  ("wall_shelf.svg", SHELF_BOX, "shelf", "A shelf with a plant and a jar of bath salts"),
+                                  ("wall_picture.svg", PICTURE_BOX, "pic", "A framed picture of a whale")):
+        X, Y = box.X, box.Y
+        body = []
+        if part == "port":
+            # top-left: a round porthole window with a cloud and a rainbow
+            wx, wy = -7.1, 3.75
+            body.append(circle(X(wx), Y(wy), 118, CREAM, OUT, 6))
+            body.append(circle(X(wx), Y(wy), 92, mix(SKY, WHITE, 0.25), OUT, 3))
+            for i, c in enumerate([CORAL, BUTTER, MINT, SKY]):
+                r = 74 - i * 13
+                body.append(line("M%s %s A%d %d 0 0 1 %s %s" % (f(X(wx) - r), f(Y(wy) + 40), r, r, f(X(wx) + r), f(Y(wy) + 40)),
+                                 mix(c, WHITE, 0.1), 14))
+            body.append(union([("c", X(wx) - 32, Y(wy) + 36, 24), ("c", X(wx) - 4, Y(wy) + 22, 30), ("c", X(wx) + 28, Y(wy) + 38, 22),
+                               ("r", X(wx) - 58, Y(wy) + 36, 110, 26, 13)], WHITE, 3))
+            body.append(shine(X(wx) - 52, Y(wy) - 54, 24, 10, -40, 0.7))
+            body.append(line("M%s %s A118 118 0 0 1 %s %s" % (f(X(wx) - 102), f(Y(wy) - 48), f(X(wx) - 32), f(Y(wy) - 112)),
+                             WHITE, 6, stroke_opacity=0.7))
+        elif part == "shelf":
+            # top-right: a shelf with a plant, a jar of bath salts and a little boat picture
+            sx, sy = 7.3, 3.2
+            body.append(rect(X(sx - 1.4), Y(sy), 280, 22, 11, CREAM, OUT, 3))
+            body.append(path("M%s %s q0 40 40 40" % (f(X(sx - 1.0)), f(Y(sy) + 22)), "none", OUT, 5))
+            body.append(path("M%s %s q0 40 -40 40" % (f(X(sx + 1.0)), f(Y(sy) + 22)), "none", OUT, 5))
+            # plant pot
+            px = X(sx - 0.75)
+            body.append(union([("c", px - 22, Y(sy) - 92, 24), ("c", px + 20, Y(sy) - 96, 22), ("c", px, Y(sy) - 118, 24),
+                               ("e", px - 36, Y(sy) - 66, 22, 12), ("e", px + 36, Y(sy) - 70, 22, 12)], mix(MINT, TEAL, 0.3), 3))
+            body.append(shine(px - 10, Y(sy) - 126, 10, 5, -30, 0.6))
+            body.append(path(round_poly_d([(px - 38, Y(sy) - 64), (px + 38, Y(sy) - 64), (px + 28, Y(sy)), (px - 28, Y(sy))], 10),
+                             PEACH, OUT, 3))
+            body.append(rect(px - 42, Y(sy) - 70, 84, 16, 8, dark(PEACH, 0.08), OUT, 3))
+            # jar
+            jx = X(sx + 0.45)
+            body.append(rect(jx - 34, Y(sy) - 84, 68, 84, 18, mix(LAVENDER, WHITE, 0.35), OUT, 3))
+            body.append(rect(jx - 26, Y(sy) - 46, 52, 40, 12, mix(PINK, WHITE, 0.2), None, 0))
+            body.append(rect(jx - 38, Y(sy) - 100, 76, 20, 10, CORAL, OUT, 3))
+            body.append(shine(jx - 18, Y(sy) - 66, 8, 14, -10, 0.6))
+            body.append(path(heart_d(jx, Y(sy) - 28, 9), WHITE, None, 0))
+        else:
+            # a little framed picture of a whale
+            fx, fy = X(7.4), Y(1.05)
+            body.append(line("M%s %s L%s %s L%s %s" % (f(fx - 50), f(fy - 70), f(fx), f(fy - 110), f(fx + 50), f(fy - 70)), OUT, 3))
+            body.append(circle(fx, fy - 112, 7, GOLD, OUT, 3))
+            body.append(rect(fx - 92, fy - 74, 184, 148, 22, BUTTER, OUT, 6))
+            body.append(rect(fx - 72, fy - 54, 144, 108, 14, mix(SKY, WHITE, 0.3), OUT, 3))
+            body.append(path("M%s %s q36 -16 72 0 t72 0 V%s H%s Z" % (f(fx - 72), f(fy + 24), f(fy + 54), f(fx - 72)),
+                             mix(SKY, TEAL, 0.4), None, 0))
+            body.append(path("M%s %s q0 -44 44 -44 q40 0 44 30 q18 -18 24 -4 q-8 4 -12 12 q-10 22 -56 22 q-44 0 -44 -16 Z"
+                             % (f(fx - 50), f(fy + 20)), mix(SKY, OUT, 0.2), OUT, 3))
+            body.append(circle(fx - 18, fy - 6, 5, EYE, None, 0))
+            body.append(line("M%s %s q-6 -20 4 -32 M%s %s q6 -16 -2 -30" % (f(fx - 26), f(fy - 26), f(fx - 22), f(fy - 26)),
+                             mix(SKY, WHITE, 0.2), 4))
+        write(name, box, body, comment=note + "; lowered by 0.6 on screens narrower than 1.55")
+        out.append((name, box))
+    return out
 
 
 # ======================================================================= tub
@@ -568,7 +577,7 @@ def towel():
 
 
 # ======================================================================= bubbles
-STOOL_AT = (7.35, -2.35)
+STOOL_AT = (7.1, -2.35)
 
 
 def stool():
@@ -585,7 +594,7 @@ def stool():
     return box
 
 
-JAR_AT = (7.95, -1.45)
+JAR_AT = (7.7, -1.45)
 
 
 def bubble_jar():
@@ -603,7 +612,7 @@ def bubble_jar():
     return box
 
 
-WAND_AT = (7.95, -0.75)
+WAND_AT = (7.7, -0.75)
 
 
 def wand():
@@ -734,7 +743,7 @@ def ship(at=SHIP_AT, file="ship.svg", water=True):
     return box
 
 
-GUN_AT = (6.95, -1.55)
+GUN_AT = (6.7, -1.55)
 
 
 def gun(at=GUN_AT, file="gun.svg", shadow_=True):
@@ -849,11 +858,12 @@ def bath_baby(index):
 def build():
     b = room()
     entry("roomBackground", "room.svg", b, (0, 0), -10, note="walls, tiles, floor; no collider")
-    b = wall_decor()
     entry("bgElements", None, None, (0, 0), None, field="bgElements",
           note="group lowered to local y -0.6 when the aspect ratio is below 1.55")
     LAYOUT[-1]["pivot"] = None
-    entry("wallDecor", "wall_decor.svg", b, (0, 0), -5, parent="bgElements")
+    for name, b in wall_pieces():
+        entry(name.replace(".svg", "").replace("_p", "P").replace("_s", "S"), name, b, ((b.x0 + b.x1) / 2, (b.y0 + b.y1) / 2), -5,
+              parent="bgElements")
 
     b = shower_pipe()
     entry("showerPipe", "shower_pipe.svg", b, (0, 0), 10)

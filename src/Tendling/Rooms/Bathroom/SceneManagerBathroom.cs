@@ -141,6 +141,10 @@ public sealed class SceneManagerBathroom : RoomController
         {
             babyAnimator.Play(BathroomBabyStates.Clapping);
             PlaySfx(6);
+            // the duck squeaks with a squash of its own, so the tap shows on the toy too
+            clickedObject.KillTweens();
+            clickedObject.LocalScale = Vector2.One;
+            clickedObject.PunchScale(new Vector2(0.18f, -0.18f), 0.35f, vibrato: 4, elasticity: 0.5f);
         }
     }
 
