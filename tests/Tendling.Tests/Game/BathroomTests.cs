@@ -44,10 +44,31 @@ public class BathroomTests
         Assert.False(Room.baby.leftLeg!.ActiveSelf);
         Assert.False(Room.baby.rightLeg!.ActiveSelf);
         Assert.False(Room.baby.diaper!.ActiveSelf);
+        // bare in the bath: the clothed body and arms give way to the room's own pictures
+        foreach (var part in new[] { "body", "armLeft", "armRight" })
+            Assert.StartsWith("bathroom/baby/", Room.baby.Owner.FindDeep(part)!.GetComponent<SpriteRenderer>()!.Sprite!.SvgPath);
         Assert.Same(Tendling.Audio.GameSounds.BathroomMusic, g.Sound.asForBackground.Clip);
         Assert.All(Room.allFoamImages, f => Assert.Equal(0f, f.Alpha));
         Assert.Equal(8, Room.allFoamImages.Count);
         Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Opened_as_the_very_first_scene_the_baby_is_bare_too()
+    {
+        // The games manager is only made while this first scene is built, so the room cannot ask it yet.
+        GameStatics.Reset();
+        using var data = new Tests.App.TempDataFolder();
+        using var g = new Platform.Headless.HeadlessHost(new Platform.Engine(seed: 2));
+        var ads = new FakeAds();
+        g.Engine.Services.Set<IMobileAds>(ads);
+        g.Engine.Services.Set<ISecondAdNetwork>(ads);
+        SceneCatalogue.RegisterAll(g.Engine);
+        g.Engine.LoadSceneNow(SceneCatalogue.Bathroom);
+        g.Frame(2);
+        var body = SceneManagerBathroom.instance!.baby.Owner.FindDeep("body")!.GetComponent<SpriteRenderer>()!;
+        Assert.StartsWith("bathroom/baby/", body.Sprite!.SvgPath);
+        GameStatics.Reset();
     }
 
     [Theory]

@@ -98,7 +98,7 @@ public static class BathroomScene
             if (back.Owner.GetChild(i).GetComponent<Image>() is { } icon) icon.RaycastTarget = false;
 
         var heldPivot = new Vector2(0.5f, 0.55f / 1.5f);
-        var (bareBody, bareLeft, bareRight) = BareBaby(e, room, layout);
+        var bareBabies = BareBabies(e, room, layout);
         var controller = room.Controller<SceneManagerBathroom>(m =>
         {
             m.allFoamImages = layout.Objects.Where(o => o.Name.StartsWith("Foam", StringComparison.Ordinal)).Select(o => room.Renderer(o.Name)).ToList();
@@ -114,9 +114,7 @@ public static class BathroomScene
             m.bgElements = room["bgElements"];
             m.heldShipSprite = room.Sprite(layout.HeldToys.Ship, heldPivot);
             m.heldGunSprite = room.Sprite(layout.HeldToys.Gun, new Vector2(0.5f, 0.6f / 1.22f));
-            m.bathBody = bareBody;
-            m.bathArmLeft = bareLeft;
-            m.bathArmRight = bareRight;
+            m.bathBabies = bareBabies;
             m.shipSound = GameSounds.Toot;
             m.squirtSound = GameSounds.Squirt;
         });
@@ -127,18 +125,25 @@ public static class BathroomScene
         room.Finish();
     }
 
-    /// <summary>The selected baby's bare body and arms, with the pivots of the parts they replace.</summary>
-    private static (Sprite?, Sprite?, Sprite?) BareBaby(Engine e, RoomScene room, BathroomLayout layout)
+    /// <summary>
+    /// Every baby's bare body and arms (body, left arm, right arm), in carousel order, with the pivots of the parts
+    /// they replace. All four, because the games manager that knows the chosen baby may not be up yet when the
+    /// first scene is built; the pictures are small.
+    /// </summary>
+    private static List<Sprite?[]> BareBabies(Engine e, RoomScene room, BathroomLayout layout)
     {
-        if (GamesManager.instance is not { IsLive: true } gm || gm.babyIndex < 0 || gm.babyIndex >= gm.allBaby.Count
-            || gm.babyIndex >= layout.BathBabies.Count) return (null, null, null);
-        var template = gm.allBaby[gm.babyIndex];
-        var pose = template.GetComponent<Animator>()?.Controller is { } c ? BabyAnimations.PoseOf(c) : null;
-        if (pose == null) return (null, null, null);
-        var bare = layout.BathBabies[gm.babyIndex];
-        Sprite? Like(string path, string file) =>
-            template.Find(path)?.GetComponent<SpriteRenderer>()?.Sprite is { } was ? room.Sprite(file, was.Pivot) : null;
-        return (Like(pose.Body, bare.Body), Like(pose.ArmLeft, bare.ArmLeft), Like(pose.ArmRight, bare.ArmRight));
+        var templates = GamesManager.instance is { IsLive: true } gm ? gm.allBaby : BabyTemplates.For(e).Babies.ToList();
+        var all = new List<Sprite?[]>();
+        for (int i = 0; i < templates.Count && i < layout.BathBabies.Count; i++)
+        {
+            var template = templates[i];
+            var pose = template.GetComponent<Animator>()?.Controller is { } c ? BabyAnimations.PoseOf(c) : null;
+            var bare = layout.BathBabies[i];
+            Sprite? Like(string? path, string file) =>
+                path != null && template.Find(path)?.GetComponent<SpriteRenderer>()?.Sprite is { } was ? room.Sprite(file, was.Pivot) : null;
+            all.Add(new[] { Like(pose?.Body, bare.Body), Like(pose?.ArmLeft, bare.ArmLeft), Like(pose?.ArmRight, bare.ArmRight) });
+        }
+        return all;
     }
 
     /// <summary>A template from the layout: never drawn itself, copied where the room makes one.</summary>

@@ -42,8 +42,8 @@ public sealed class SceneManagerBathroom : RoomController
     /// <summary>Pictures of the toys in the baby's hands (the room's own; the rig has no such parts).</summary>
     public Sprite? heldShipSprite;
     public Sprite? heldGunSprite;
-    /// <summary>The selected baby's bare body and arms, worn in the bath instead of its clothes (none keeps them).</summary>
-    public Sprite? bathBody, bathArmLeft, bathArmRight;
+    /// <summary>Per baby (carousel order), the bare body, left and right arm it wears in the bath instead of its clothes.</summary>
+    public List<Sprite?[]> bathBabies = new();
     /// <summary>The ship's toot and the gun's squirt (the room's own sounds; the tap and the splash show at once).</summary>
     public AudioClip? shipSound;
     public AudioClip? squirtSound;
@@ -73,7 +73,9 @@ public sealed class SceneManagerBathroom : RoomController
         baby.leftLeg?.SetActive(false);
         baby.rightLeg?.SetActive(false);
         baby.diaper?.SetActive(false);
-        BathroomBabyStates.Undress(baby, bathBody, bathArmLeft, bathArmRight);
+        int index = GamesManager.instance?.babyIndex ?? 0;
+        if (index >= 0 && index < bathBabies.Count && bathBabies[index] is { Length: 3 } bare)
+            BathroomBabyStates.Undress(baby, bare[0], bare[1], bare[2]);
         BathroomBabyStates.GiveToys(baby, heldShipSprite, heldGunSprite);
         if (instance is not { IsLive: true }) instance = this;
         ShowBanner();
