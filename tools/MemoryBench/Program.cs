@@ -180,9 +180,17 @@ sealed class OneScene(double settle, bool resize, string? texturesFile) : IDeskt
         var tex = Bench.Textures(host);
         if (texturesFile != null) File.WriteAllLines(texturesFile, tex.Select(t => $"{t.W} {t.H}"));
         if (Environment.GetEnvironmentVariable("MEMORY_BENCH_DUMP") is { Length: > 0 } dump) File.WriteAllLines(dump, host.Store!.Describe());
+        if (Environment.GetEnvironmentVariable("MEMORY_BENCH_SMAPS") is { Length: > 0 } smaps) File.Copy("/proc/self/smaps", smaps, overwrite: true);
         var scanner = new SceneAssetScanner();
         scanner.Scan(host.Engine, host.Width, host.Height);
         var sound = Bench.Sound(host, scanner.Clips);
+        if (Environment.GetEnvironmentVariable("MEMORY_BENCH_GC") is { Length: > 0 })
+        {
+            var info = GC.GetGCMemoryInfo();
+            Console.Error.WriteLine(FormattableString.Invariant($"gc: index={info.Index} gen2-count={GC.CollectionCount(2)} committed={info.TotalCommittedBytes >> 20} heap={info.HeapSizeBytes >> 20} fragmented={info.FragmentedBytes >> 20} gen0-budget? collect-ms-max={host.LongestCollectMs:0.0} trim-ms-max={NativeHeap.LongestTrimMs:0.00}"));
+            for (int g = 0; g < info.GenerationInfo.Length; g++)
+                Console.Error.WriteLine(FormattableString.Invariant($"  gen{g}: before={info.GenerationInfo[g].SizeBeforeBytes >> 20} after={info.GenerationInfo[g].SizeAfterBytes >> 20} frag-after={info.GenerationInfo[g].FragmentationAfterBytes >> 20}"));
+        }
         var (committed, live) = Mem.Managed();
         Report = FormattableString.Invariant(
             $"scene={host.Engine.ActiveScene} peak-mb={peak:0} settled-mb={rss:0} managed-committed-mb={committed:0} managed-live-mb={live:0} textures={tex.Count} texture-mb={Bench.TextureMb(tex):0} frames-over-33ms={_frames.Over33} max-frame-ms={_frames.Max:0} first-frame-ms={host.FirstFrameMs:0} art-ready-ms={host.ArtReadyMs:0} {sound}")

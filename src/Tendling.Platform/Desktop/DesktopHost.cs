@@ -277,7 +277,6 @@ public sealed class DesktopHost : IDisposable
             {
                 _collected = true;
                 _store.CollectOld();
-                NativeHeap.Trim();
             }
         }
     }
@@ -331,7 +330,7 @@ public sealed class DesktopHost : IDisposable
         // up pages without end: let go of what the scene being left did not use before the next one starts.
         if (!_collected) _store!.CollectOld();
         _collected = false;
-        CollectUnderCover();
+        _coverCollected = false;
         _store!.BeginScene();
         _sceneStartedAt = _clock.Elapsed.TotalSeconds;
         _gateOpen = false;
@@ -349,9 +348,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The scene left behind is garbage now, and nothing is drawn but the background until the new scene's art
-    /// is in: the one moment a full, compacting collection costs the child nothing. In play the heap is left
-    /// to the runtime.
+    /// Once the new scene's art is in, the scene left behind and the garbage of making its pictures are dead,
+    /// and nothing but the background has been drawn yet: the one moment a full, compacting collection costs
+    /// the child nothing (one more covered frame). In play the heap is left to the runtime.
     /// </summary>
     private void CollectUnderCover()
     {
@@ -364,6 +363,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     private double _lastCollectMs, _longestCollectMs;
+    private bool _coverCollected = true;
     /// <summary>The longest collection made at a scene switch, in milliseconds.</summary>
     public double LongestCollectMs => _longestCollectMs;
 
@@ -374,8 +374,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255));
         if (!_gateOpen)
         {
-            _gateOpen = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
-            if (!_gateOpen) return;
+            bool ready = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
+            if (!ready) return;
+            if (!_coverCollected)
+            {
+                _coverCollected = true;
+                CollectUnderCover();
+                return;
+            }
+            _gateOpen = true;
         }
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

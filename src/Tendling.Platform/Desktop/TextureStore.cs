@@ -365,13 +365,15 @@ internal sealed class TextureStore : IDisposable
 
     /// <summary>
     /// Space in a page is never reused, so a picture made again at another size (the window resized, again and
-    /// again) leaves a hole. A page of this scene that is mostly holes is retired: its pictures are made again
+    /// again) leaves a hole. A page of this scene that is a quarter holes is retired: its pictures are made again
     /// into fresh pages (drawn from the old one meanwhile), and it goes once nothing lives in it.
     /// </summary>
     private void Tidy()
     {
         _lastTidy = _clock.Elapsed.TotalSeconds;
-        const long mostlyHoles = (long)PageSize * PageSize / 2;
+        // A quarter of a page in holes is worth one repack (from the disk cache): a window resized back and
+        // forth otherwise keeps pages of pictures it no longer draws at that size.
+        const long mostlyHoles = (long)PageSize * PageSize / 4;
         foreach (var p in _pages)
         {
             if ((p.Generation != _generation && !p.Shared) || p.Packer.UsedArea - p.LiveArea < mostlyHoles) continue;
@@ -384,12 +386,20 @@ internal sealed class TextureStore : IDisposable
                     Enqueue(new Job(e, e.Region.Scale, _generation, Prefetch: true));
                 }
         }
+        DropEmptyPages();
+    }
+
+    /// <summary>Unloads pages nothing lives in any more, and hands the freed storage back to the system.</summary>
+    private void DropEmptyPages()
+    {
+        int before = _pages.Count;
         for (int i = _pages.Count - 1; i >= 0; i--)
             if (_pages[i].LiveArea <= 0 && (_pages[i].Generation != _generation || _pages[i].Shared))
             {
                 Raylib.UnloadTexture(_pages[i].Texture);
                 _pages.RemoveAt(i);
             }
+        if (_pages.Count != before) NativeHeap.Trim();
     }
 
     // ---------- scenes ----------
@@ -417,12 +427,7 @@ internal sealed class TextureStore : IDisposable
         foreach (var k in stale) _svg.Remove(k);
         foreach (var (px, e) in _pixels.ToList())
             if (e.Generation != _generation) { Release(e); _pixels.Remove(px); }
-        for (int i = _pages.Count - 1; i >= 0; i--)
-            if (_pages[i].LiveArea <= 0 && (_pages[i].Generation != _generation || _pages[i].Shared))
-            {
-                Raylib.UnloadTexture(_pages[i].Texture);
-                _pages.RemoveAt(i);
-            }
+        DropEmptyPages();
     }
 
     public void Dispose()

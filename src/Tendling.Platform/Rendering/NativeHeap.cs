@@ -39,7 +39,12 @@ internal static partial class NativeHeap
     public static void Trim()
     {
         if (!s_done || !s_glibc) return;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         try { MallocTrim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { s_glibc = false; }
+        LongestTrimMs = Math.Max(LongestTrimMs, System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds);
     }
+
+    /// <summary>The longest <see cref="Trim"/> so far (it walks the heap), for the benchmarks.</summary>
+    public static double LongestTrimMs { get; private set; }
 }
