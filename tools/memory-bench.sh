@@ -24,7 +24,7 @@ mapfile -t scenes < <(xvfb "${bench[@]}" scenes 2>/dev/null)
 # Fill the art cache first, as a player's second start finds it.
 for s in "${scenes[@]}"; do xvfb "${bench[@]}" scene "$s" --settle 1 --data "$work/warm" >/dev/null 2>&1 || true; done
 
-printf '%-18s %8s %8s %8s %8s %6s %8s %8s %6s %5s %8s %8s\n' scene peak-MB settled committed live tex-MB bare-MB ratio over33 first-ms ready-ms
+printf '%-18s %8s %8s %9s %6s %6s %8s %6s %6s %8s %8s\n' scene peak-MB settled committed live tex-MB bare-MB ratio over33 first-ms ready-ms
 row() { # $1 label, $2 scene, $3 data folder, extra args
     local label=$1 scene=$2 dataDir=$3; shift 3
     local line bare
@@ -32,7 +32,7 @@ row() { # $1 label, $2 scene, $3 data folder, extra args
     bare=$(xvfb "${bench[@]}" bare "$work/tex" 2>/dev/null | grep '^bare')
     local settled b
     settled=$(echo " $line" | field settled-mb); b=$(echo " $bare" | field settled-mb)
-    printf '%-18s %8s %8s %8s %8s %6s %8s %8s %6s %5s %8s %8s\n' "$label" "$(echo " $line" | field peak-mb)" "$settled" \
+    printf '%-18s %8s %8s %9s %6s %6s %8s %6s %6s %8s %8s\n' "$label" "$(echo " $line" | field peak-mb)" "$settled" \
         "$(echo " $line" | field managed-committed-mb)" "$(echo " $line" | field managed-live-mb)" "$(echo " $line" | field texture-mb)" \
         "$b" "$(awk -v a="$settled" -v b="$b" 'BEGIN { printf "%.2f", a / b }')" "$(echo " $line" | field frames-over-33ms)" \
         "$(echo " $line" | field first-frame-ms)" "$(echo " $line" | field art-ready-ms)"
@@ -46,7 +46,7 @@ row "Menu resized" Menu "$work/data-first" --resize
 echo "sound (last scene): $(grep -o 'clips=.*audio=[a-z]*' "$work/last-scene")"
 
 echo "== $switches switches through: ${scenes[*]}"
-xvfb "${bench[@]}" switches "$switches" --settle 1.5 --data "$work/data-switch" 2>/dev/null > "$work/switches"
+xvfb "${bench[@]}" switches "$switches" --settle 3 --data "$work/data-switch" 2>/dev/null > "$work/switches"
 awk '
 /^visit=/ {
     for (i = 1; i <= NF; i++) { split($i, kv, "="); f[kv[1]] = kv[2] }

@@ -355,8 +355,10 @@ public sealed class DesktopHost : IDisposable
     private void CollectUnderCover()
     {
         var t = Stopwatch.GetTimestamp();
+        // Aggressive: the freed space is handed back to the system now, not a step at a time over the next
+        // seconds (the heap stayed committed at three times its live size for five switches).
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         _lastCollectMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         _longestCollectMs = Math.Max(_longestCollectMs, _lastCollectMs);
