@@ -614,6 +614,28 @@ public class KitchenTests
         Assert.True(g.K.is_1st_Juice);
     }
 
+    [Fact]
+    public void Each_prop_answers_its_press_with_its_own_sound_in_the_same_frame()
+    {
+        using var g = KitchenGame.Start();
+        bool HeardNow(SceneObject on) => g.Sounds.Any(s => s.At >= g.Now - 1e-6 && s.Source == on.GetComponent<AudioSource>());
+        g.BibAndFirstWish();
+        Assert.Contains(g.Sounds, s => s.Source == g.Require("kitchenSounds").GetComponent<AudioSource>() && s.Clip == g.K.wishSound);
+        int food = g.K.thoughtFoodIndex;
+        g.Pick(food);
+        g.Press(g.FoodHome(food));
+        Assert.True(HeardNow(g.K.allFoods[food]));
+        g.Release();
+        g.Press(g.At("napkinBox"));
+        Assert.True(HeardNow(g.Require("kitchenSounds")));
+        g.Release();
+        g.Advance(1.2f);
+        g.Pick(Milk);
+        g.Press(g.At("milkBottle"));
+        Assert.True(HeardNow(g.K.allFoods[Milk]));
+        g.Release();
+    }
+
     // ---------- across visits ----------
 
     [Fact]
