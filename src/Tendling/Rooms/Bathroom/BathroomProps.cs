@@ -126,7 +126,12 @@ public sealed class AirBubble : Component
         defaultPosition = Position;
         var drag = GetComponent<Draggable>()!;
         drag.SetHome(Position);
-        drag.PickedUp += _ => SceneManagerBathroom.instance?.babyAnimator.Play(BathroomBabyStates.EnjoyingBath);
+        drag.PickedUp += _ =>
+        {
+            SceneManagerBathroom.instance?.babyAnimator.Play(BathroomBabyStates.EnjoyingBath);
+            // picked up, the wand answers at once, before its first bubble
+            if (blowSound != null) Engine.Audio.PlayDetached(blowSound, 0.5f);
+        };
         drag.Moved += (_, world) => Blow(world);
         drag.Dropped += (_, _) =>
         {
