@@ -1,6 +1,7 @@
 using Tendling.App;
 using Tendling.Audio;
 using Tendling.Menu;
+using Tendling.MiniGames.BalloonPop;
 using Tendling.Platform;
 using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
@@ -78,7 +79,7 @@ public static class SceneCatalogue
 
         new(Guitar, SceneKind.MiniGame, null) { LoadingPicture = 1, Picture = "menu/game_guitar.svg", BackTo = null },
 
-        new(BalloonPop, SceneKind.MiniGame, null)
+        new(BalloonPop, SceneKind.MiniGame, BalloonPopScene.Build)
         { LoadingPicture = 1, Picture = "menu/game_balloons.svg", Music = () => GameSounds.BalloonPopMusic, BackTo = null },
 
         new(SpaceAdventure, SceneKind.MiniGame, null)

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tendling.Common;
+using Tendling.Platform;
+
+namespace Tendling.MiniGames.BalloonPop;
+
+/// <summary>
+/// On every balloon: its own touch test every frame (also under the click guard), for every finger that
+/// lands or slides, so a finger sweeping across the sky pops each balloon it crosses; a balloon pops only
+/// when the point query returns its own collider. The pop leaves a coloured burst, a sound that outlives
+/// the balloon, and sometimes a bird.
+/// </summary>
+public sealed class BalloonTouch : Component
+{
+    public string charName = "";
+    public SceneObject? blastPrefab;
+    public SceneObject? otherPrefab;
+    public AudioClip? buttonSound;
+    public bool isColorBlast = true;
+    public MoveObject? moveObj;
+    public AudioSource[] balloonAudio = Array.Empty<AudioSource>();
+    public bool blasted;
+    public RuntimePlatform platform;
+
+    // Before the table: statics are set in the order they are written.
+    private static readonly Color Yellow = new(1, 235f / 255f, 4f / 255f, 1);
+
+    public static readonly Color[] blastColor =
+    {
+        Color.White, new(0, 0, 1, 1), new(0, 1, 0, 1), new(0, 1, 1, 1), new(1, 0, 1, 1), new(1, 0, 0, 1),
+        Yellow, Yellow, new(1, 0, 0.5f, 1), new(1, 0, 0, 1), new(1, 0, 1, 1),
+    };
+
+    private Collider? _collider;
+    private Vector2 _lastMouse;
+
+    protected override void OnStart()
+    {
+        moveObj = GetComponent<MoveObject>();
+        balloonAudio = Owner.GetComponents<AudioSource>().ToArray();
+        blasted = false;
+        platform = Input.Platform;
+        _collider = GetComponent<Collider>();
+        _lastMouse = Input.PointerPosition;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (blasted) return;
+        var cam = Engine.MainCamera;
+        if (cam == null || !cam.IsLive) return;
+        switch (platform)
+        {
+            case RuntimePlatform.Desktop:
+                // On the desktop a touch screen arrives as the mouse: a press, and a press sliding on, both pop.
+                var mouse = Input.PointerPosition;
+                bool moved = Input.PrimaryHeld && mouse != _lastMouse;
+                _lastMouse = mouse;
+                if (Input.PrimaryDown || moved) TryPop(TapInput.ToWorld(cam, mouse));
+                break;
+            case RuntimePlatform.Mobile:
+                for (int i = 0; i < Input.TouchCount && !blasted; i++)
+                {
+                    var t = Input.GetTouch(i);
+                    if (t.Phase is TouchPhase.Began or TouchPhase.Moved) TryPop(TapInput.ToWorld(cam, t.Position));
+                }
+                break;
+        }
+    }
+
+    private void TryPop(Vector2 world)
+    {
+        if (_collider == null || Engine.Physics.OverlapPoint(world) != _collider) return;
+        blasted = true;
+        BalloonBlast(new Vector3(world, 0));
+    }
+
+    public void BalloonBlast(Vector3 position)
+    {
+        if (moveObj != null) moveObj.Enabled = false;
+        var rnd = Engine.Random;
+        var at = new Vector3(position.X, position.Y, 0);
+        if (blastPrefab != null)
+        {
+            var blast = Engine.Instantiate(blastPrefab, at);
+            var colour = isColorBlast
+                ? blastColor[rnd.Range(0, 11)]
+                : (GetComponent<SpriteRenderer>()?.Color ?? Color.White);
+            colour = colour.WithAlpha(rnd.Range(0.5f, 0.9f));
+            if (blast.GetComponent<ParticleBurst>() is { } particles) particles.StartColor = colour;
+            else if (blast.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = colour;
+        }
+        PlayAudio();
+        var root = Owner.Parent;
+        RemoveBalloon();
+        if (otherPrefab != null && root is { IsLive: true }) Engine.Instantiate(otherPrefab, at, root);
+    }
+
+    public void PlayAudio()
+    {
+        if (charName == "00" && otherPrefab == null)
+        {
+            if (balloonAudio.Length > 0 && balloonAudio[0].Clip is { } clip)
+                LingeringSound.Play(Engine, clip, 0.4f, balloonAudio[0].Volume, balloonAudio[0].Pitch);
+        }
+        else if (buttonSound != null) LingeringSound.Play(Engine, buttonSound, 0.3f, 0.8f, 1.23f);
+    }
+
+    public void RemoveBalloon()
+    {
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
+        if (GetComponent<SpriteRenderer>() is { } r) r.Enabled = false;
+        Engine.Destroy(Owner);
+    }
+}
+
+/// <summary>
+/// A sound on an object of its own, so it is heard whole after the balloon that made it is gone; it
+/// plays after its delay and removes itself when the clip has ended (balloons pop several a second).
+/// </summary>
+public sealed class LingeringSound : Component
+{
+    public float delay;
+
+    public static SceneObject Play(Engine e, AudioClip clip, float delay, float volume, float pitch)
+    {
+        var o = e.CreateObject("BalloonSound");
+        o.AddComponent<AudioSource>(s => { s.Clip = clip; s.Volume = volume; s.Pitch = pitch; });
+        o.AddComponent<LingeringSound>(l => l.delay = delay);
+        return o;
+    }
+
+    protected override void OnStart() => StartRoutine(PlayThenGo());
+
+    private IEnumerator<Wait> PlayThenGo()
+    {
+        var source = GetComponent<AudioSource>()!;
+        yield return Wait.ForSeconds(delay);
+        source.Play();
+        float length = source.Clip == null ? 0f : source.Clip.Length / Math.Max(0.01f, source.Pitch);
+        yield return Wait.ForSeconds(length);
+        Engine.Destroy(Owner);
+    }
+}
