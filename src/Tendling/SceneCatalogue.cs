@@ -7,6 +7,7 @@ using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
 using Tendling.Rooms.Dressroom;
 using Tendling.Rooms.Kitchen;
+using Tendling.Rooms.Toyroom;
 using Tendling.Sandbox;
 
 namespace Tendling;
@@ -72,7 +73,7 @@ public static class SceneCatalogue
         new(Dressroom, SceneKind.Room, DressroomScene.Build)
         { LoadingPicture = 0, Picture = "ui/room_dressup.svg", MenuButton = "DressroomButton", Music = () => GameSounds.DressroomMusic },
 
-        new(Toyroom, SceneKind.Room, null)
+        new(Toyroom, SceneKind.Room, ToyroomScene.Build)
         { LoadingPicture = 1, Picture = "ui/room_toyroom.svg", MenuButton = "ToyroomButton", Music = () => GameSounds.ToyroomMusic },
 
         new(Piano, SceneKind.MiniGame, null) { LoadingPicture = 1, Picture = "menu/game_piano.svg", BackTo = null },

@@ -141,6 +141,7 @@ def sun_moon():
                 ellipse(c[0] - 28, c[1] + 10, 8, 5, PINK, None, 0, opacity=0.6), ellipse(c[0] + 28, c[1] + 10, 8, 5, PINK, None, 0, opacity=0.6),
                 shine(c[0] - 18, c[1] - 26, 12, 6)]
         return out
+    entry("environment", None, None, (0, 0), 0)
     at = (-6.0, 3.0)
     b = piece("sun.svg", 1.7, 1.7, sun, "The smiling sun in the window", at)
     entry("sun", "sun.svg", b, at, -30, collider=coll(at[0], at[1], 1.3, 1.3, at), parent="environment")
@@ -313,6 +314,7 @@ def toys():
                 circle(c[0] + 34, c[1] + 24, 16, mix(OUT, LAVENDER, 0.4), OUT, 3), circle(c[0] + 34, c[1] + 24, 6, CREAM, None, 0),
                 circle(c[0] + 56, c[1] + 2, 5, BUTTER, OUT, 2), shine(c[0] - 40, c[1] - 2, 12, 5, 0)]
         return out
+    entry("toys", None, None, (0, 0), 0)
     b = piece("car.svg", 1.4, 0.9, car, "The toy car")
     entry("car", "car.svg", centred(1.4, 0.9, (2.7, -3.55)), (2.7, -3.55), 21, parent="toys", collider=coll(0, 0, 1.3, 0.8))
     entry("heldCar", "car.svg", b, (0, 0), 0, template=True)
@@ -415,14 +417,14 @@ def toys():
                 rect(c[0] + 18, c[1] - 8, 16, 12, 4, light(SKY, 0.4), OUT, 2),
                 circle(c[0] - 30, c[1] + 18, 10, mix(OUT, LAVENDER, 0.4), OUT, 2), circle(c[0] + 30, c[1] + 18, 10, mix(OUT, LAVENDER, 0.4), OUT, 2)]
     b = piece("truck.svg", 1.2, 0.7, truck, "A little truck on the shelf that drives back and forth")
-    entry("truck", "truck.svg", centred(1.2, 0.7, (-10.0, 2.0)), (-10.0, 2.0), 8, collider=coll(0, 0, 1.1, 0.6))
+    entry("truck", "truck.svg", centred(1.2, 0.7, (2.9, 3.55)), (2.9, 3.55), 8, collider=coll(0, 0, 1.1, 0.6))
 
     def shelf(P, S):
         x0, y0 = P(-1.8, 0.1)
         x1, _ = P(1.8, 0.1)
         return [rect(x0, y0, x1 - x0, 22, 10, CREAM, OUT, 3)]
-    at = (-10.0, 1.6)
-    b = piece("shelf.svg", 3.8, 0.6, shelf, "The truck's shelf (wide screens)", at)
+    at = (4.2, 3.1)
+    b = piece("shelf.svg", 3.8, 0.6, shelf, "The truck's shelf", at)
     entry("shelf", "shelf.svg", b, at, 6)
 
 
@@ -437,9 +439,10 @@ dump_json(os.path.join(OUTDIR, "layout.json"), {
     "window": {"x0": WIN[0], "y0": WIN[1], "x1": WIN[2], "y1": WIN[3]},
     "babyContainer": {"name": "babyContainer", "position": [0.0, -4.3, 0]},
     "babyScale": 1.15,
-    "toys": {"name": "toys", "position": [0.0, 0.0, 0]},
+    "truckEndX": 5.5,
+    "babyDropZone": {"center": [0.0, -2.1], "size": [2.6, 3.8]},
     "hand": [{"name": "window", "switch": "window", "position": [WIN_C[0] + 0.4, WIN_C[1] - 0.8, 0]},
-             {"name": "ball", "switch": "ball", "position": [-2.6, -3.9, 0]}],
+             {"name": "ball", "switch": "ball", "position": [-4.3, -4.0, 0]}],
     "objects": LAYOUT,
     "templates": TEMPLATES,
 })

@@ -73,10 +73,19 @@ public static class PropSounds
         m.Reverb(0.3f, 0.25f);
     });
 
+    /// <summary>The kitten at the window: a soft little "mew", up and down.</summary>
+    public static AudioClip KittenMew { get; } = ClipMaker.OneShot("prop_kitten_mew", 0.7f, m =>
+    {
+        var env = new Envelope(0.04f, 0.1f, 0.6f, 0.15f);
+        m.Tone(0f, new Tone(Wave.Triangle, 620f, env, 0.7f) { GlideTo = 900f, GlideTime = 0.12f, VibratoHz = 7f, VibratoCents = 25f, Cutoff = 2600f }, 0.2f);
+        m.Tone(0.18f, new Tone(Wave.Triangle, 900f, env, 0.6f) { GlideTo = 560f, GlideTime = 0.25f, VibratoHz = 7f, VibratoCents = 25f, Cutoff = 2600f }, 0.25f);
+        m.Reverb(0.2f, 0.15f);
+    });
+
     /// <summary>Every prop sound, for the catalogue checks.</summary>
     public static IReadOnlyList<AudioClip> All { get; } = new[]
     {
-        MirrorTwinkle, TeddySqueak, HatboxPop, MusicStickJingle, JackInTheBox, PlaneZoom, ButterflyFlutter,
+        MirrorTwinkle, TeddySqueak, HatboxPop, MusicStickJingle, JackInTheBox, PlaneZoom, ButterflyFlutter, KittenMew,
     };
 
     private static float F(string note) => Pitch.Freq(note);

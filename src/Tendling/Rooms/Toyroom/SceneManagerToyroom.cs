@@ -11,7 +11,7 @@ namespace Tendling.Rooms.Toyroom;
 /// dragged onto it; the window opens on a sky with the sun and moon and, a moment later, something to see;
 /// the toy console opens four mini-games, whose back buttons then lead here.
 /// </summary>
-public sealed class SceneManagerToyroom : Component
+public sealed class SceneManagerToyroom : RoomController
 {
     public static SceneManagerToyroom? instance;
 
@@ -47,9 +47,15 @@ public sealed class SceneManagerToyroom : Component
     // Each opening of the window is one visit; a close meant for an earlier visit must not shut a later one.
     private int _visit;
     private int _touchCloseVisit = -1;
+    private Timeline? _visitTimeline;
     private readonly List<Collider> _hits = new();
 
     public Baby? Baby => babyAnimator.GetComponent<Baby>();
+
+    public override string SceneName => ToyroomScene.Name;
+
+    /// <summary>Made on the baby's copy when it is seated: the toys it holds while it plays.</summary>
+    public Action<Baby>? dressBabyForPlay;
 
     protected override void OnCreated()
     {
@@ -63,35 +69,35 @@ public sealed class SceneManagerToyroom : Component
 
     protected override void OnEnabled()
     {
-        SoundManager.instance?.PlayBackgroundMusic(bgMusic, true);
+        PlayMusic(bgMusic);
         var gm = GamesManager.instance!;
         gm.isFromToyRoom = true;
-        gm.disableClickOnScreen = false;
+        ReleaseClickGuard();
 
-        var baby = Engine.Instantiate(gm.allBaby[gm.babyIndex], babyContainer);
-        baby.SetAsFirstSibling();
+        var baby = SeatBaby(babyContainer, withDress: false);
         babyAnimator = baby.GetComponent<Animator>()!;
+        dressBabyForPlay?.Invoke(baby);
         int d = gm.babyIndex < gm.selectedDressIds.Count ? gm.selectedDressIds[gm.babyIndex] : -1;
         if (d >= 0 && d < allDresses.Count)
         {
+            // The dress goes in the baby's holder as its second child, so the baby's own touches reach it too.
             var dress = Engine.Instantiate(allDresses[d], dressContainer);
             if (dressContainer == babyContainer) dress.SetSiblingIndex(1);
             dressAnimator = dress.GetComponent<Animator>();
         }
         StartRoutine(nameof(RandomAnimation));
         windowTutorialHand.SetActive(true);
-        gm.ShowBanner();
+        ShowBanner();
     }
 
     // ---------- taps ----------
 
     protected override void OnUpdate()
     {
-        if (!Common.TapInput.WentDown(Engine, out var world)) return;
-        var hit = Engine.Physics.OverlapPoint(world);
-        if (hit == null) return;
+        // Every tap on a collider puts a toy back 0.1 s later, also one over the UI; only taps off the UI act.
+        if (!Common.TapInput.HitBegan(Engine, out var hit, out bool overUI)) return;
         CallLater(nameof(CheckAnimation), 0.1f);
-        if (!Input.IsPointerOverUI()) CurrentClickedGameObject(hit.Owner);
+        if (!overUI) CurrentClickedGameObject(hit);
     }
 
     public void CurrentClickedGameObject(SceneObject clickedObject)
@@ -101,6 +107,7 @@ public sealed class SceneManagerToyroom : Component
         // The first matching word acts, and no later one.
         if (name.Contains("6_stick_ball", StringComparison.Ordinal))
         {
+            stickBall.GetComponent<AudioSource>()?.Play();
             stickBall.SetActive(false);
             StartRoutine(PlayAnimation(ToyroomBabyStates.MusicStick), nameof(PlayAnimation));
         }
@@ -208,8 +215,13 @@ public sealed class SceneManagerToyroom : Component
             var entry = entryPlayables[i];
             entry.Owner.SetActive(true);
             entry.Play();
+            _visitTimeline = entry;
         }
-        else windowActivity.Play(ButterflyEnter);
+        else
+        {
+            windowActivity.Play(ButterflyEnter);
+            _visitTimeline = null;
+        }
     }
 
     private IEnumerator<Wait> OnTouchWindowElements(int visit)
@@ -221,6 +233,16 @@ public sealed class SceneManagerToyroom : Component
         windowActivity.SetBool("Touch", false);
         // The window may have closed and opened again meanwhile: that later visit is not ours to end.
         if (visit == _visit) CloseWindow();
+    }
+
+    /// <summary>
+    /// A window timeline has stopped. Only the one this visit brought closes the window: one that was still
+    /// running from an earlier visit (the window was closed by a tap meanwhile and opened again) does not.
+    /// </summary>
+    public void CloseWindowFrom(Timeline timeline)
+    {
+        if (isWindowOpen && timeline != _visitTimeline) return;
+        CloseWindow();
     }
 
     public void CloseWindow()
@@ -246,10 +268,11 @@ public sealed class SceneManagerToyroom : Component
     public void OpenGameSelectionPopup() => gameSelectionPopUp.SetActive(true);
     public void CloseGameSelectionPopup() => gameSelectionPopUp.SetActive(false);
 
-    public void OnPianoButtonClick() => GamesManager.instance?.LoadScene("Piano");
-    public void OnGuiterButtonClick() => GamesManager.instance?.LoadScene("Guiter");
-    public void OnBalloonPopButtonClick() => GamesManager.instance?.LoadScene("BalloonPop");
-    public void OnSpaceAdventureButtonClick() => GamesManager.instance?.LoadScene("SpaceAdventure");
+    // The console's buttons go at once: no button sound, and the click guard is not asked.
+    public void OnPianoButtonClick() => GamesManager.instance?.LoadScene(SceneCatalogue.Piano);
+    public void OnGuiterButtonClick() => GamesManager.instance?.LoadScene(SceneCatalogue.Guitar);
+    public void OnBalloonPopButtonClick() => GamesManager.instance?.LoadScene(SceneCatalogue.BalloonPop);
+    public void OnSpaceAdventureButtonClick() => GamesManager.instance?.LoadScene(SceneCatalogue.SpaceAdventure);
 
     public void OpenGameMenuPopup()
     {
@@ -273,11 +296,6 @@ public sealed class SceneManagerToyroom : Component
         gm.gamesMenuCanvas?.SetActive(false);
     }
 
-    public void BackButtonClick()
-    {
-        SoundManager.instance?.PlayButtonSound();
-        GamesManager.instance?.LoadScene("Menu");
-    }
-
-    internal static void PlaySfx(int index) => SoundManager.instance?.PlaySFX(index);
+    /// <summary>A sound effect by index, for the room's props.</summary>
+    internal static void Sfx(int index) => SoundManager.instance?.PlaySFX(index);
 }

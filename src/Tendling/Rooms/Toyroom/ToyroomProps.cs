@@ -7,8 +7,9 @@ using Tendling.Platform;
 namespace Tendling.Rooms.Toyroom;
 
 /// <summary>
-/// The car and the ball: dragged under the finger, they go to the baby's hands when held over it (the baby
-/// plays with them, then they come back), home when let go over the cupboard, and onto the floor elsewhere.
+/// The car and the ball: dragged under the finger (by the <see cref="Draggable"/> on the same object), they go
+/// to the baby's hands when held over it (the baby plays with them, then they come back), home when let go
+/// over the cupboard, and onto the floor elsewhere.
 /// </summary>
 public sealed class Toy : Component
 {
@@ -24,63 +25,62 @@ public sealed class Toy : Component
     public const int RestOrder = 21;
 
     private readonly List<Collider> _hits = new();
-    private bool _overBaby;
-    private RoutineHandle _play;
+    private readonly ContactState _contact = new();
+    private Draggable? _drag;
+
+    /// <summary>The baby state this toy's play puts on.</summary>
+    public string? PlayState => toy switch
+    {
+        ToyType.Car => ToyroomBabyStates.PlayCar,
+        ToyType.Ball => ToyroomBabyStates.PlayBall,
+        _ => null,
+    };
 
     protected override void OnStart()
     {
         defaultPosition = LocalPosition;
         spriteRenderer = GetComponent<SpriteRenderer>()!;
+        _drag = GetComponent<Draggable>();
+        if (_drag != null)
+        {
+            _drag.PickedUp += _ => Pressed();
+            _drag.Moved += (_, at) => Dragged(at);
+            _drag.Dropped += (_, on) => Released(on);
+        }
     }
 
-    protected override void OnPressed(PointerEvent e)
+    private void Pressed()
     {
         spriteRenderer.SortingOrder = HeldOrder;
-        SceneManagerToyroom.PlaySfx(12);
-        _overBaby = false;
+        SceneManagerToyroom.Sfx(12);
     }
 
-    protected override void OnDragged(PointerEvent e)
+    private void Dragged(Vector2 at)
     {
-        Position = new Vector3(e.WorldPosition, 0);
+        Position = new Vector3(at, 0);
         _hits.Clear();
-        Engine.Physics.HitsAtPoint(e.WorldPosition, _hits);
+        Engine.Physics.HitsAtPoint(at, _hits);
         bool overBaby = false;
         foreach (var h in _hits)
             if (h.Owner.Name.Contains("Baby", StringComparison.Ordinal)) { overBaby = true; break; }
-        // Play starts once per contact with the baby, not on every drag frame over it.
-        bool arrived = overBaby && !_overBaby;
-        _overBaby = overBaby;
-        if (!arrived) return;
-        var state = toy switch
+        var room = SceneManagerToyroom.instance;
+        if (!overBaby || room?.Baby is not { } baby) return;
+        // Held over the baby, the play starts once for this contact, not on every frame of the drag.
+        if (PlayState != null && _contact.Ask(baby, PlayState))
         {
-            ToyType.Car => ToyroomBabyStates.PlayCar,
-            ToyType.Ball => ToyroomBabyStates.PlayBall,
-            _ => null,
-        };
-        if (state != null)
-        {
-            StopRoutine(_play);
-            _play = StartRoutine(PlayAnimation(state), nameof(PlayAnimation));
+            StartRoutine(PlayAnimation(PlayState), nameof(PlayAnimation));
             spriteRenderer.Enabled = false;
         }
-        SceneManagerToyroom.instance?.CheckAnimation();
+        room.CheckAnimation();
     }
 
-    protected override void OnReleased(PointerEvent e)
+    private void Released(SceneObject? cupboard)
     {
-        SceneManagerToyroom.PlaySfx(13);
+        SceneManagerToyroom.Sfx(13);
         spriteRenderer.SortingOrder = RestOrder;
-        _overBaby = false;
-        _hits.Clear();
-        Engine.Physics.HitsAtPoint(e.WorldPosition, _hits);
-        foreach (var h in _hits)
-            if (h.Owner.Name.Contains("cupboard", StringComparison.Ordinal))
-            {
-                LocalPosition = defaultPosition;
-                return;
-            }
-        Position = new Vector3(e.WorldPosition.X, FloorY, -0.01f);
+        _contact.End();
+        if (cupboard != null) LocalPosition = defaultPosition;
+        else Position = new Vector3(Position.X, FloorY, -0.01f);
     }
 
     public IEnumerator<Wait> PlayAnimation(string name)
@@ -96,7 +96,7 @@ public sealed class Toy : Component
         {
             spriteRenderer.Enabled = true;
             LocalPosition = defaultPosition;
-            SceneManagerToyroom.PlaySfx(13);
+            SceneManagerToyroom.Sfx(13);
         }
         room.CheckAnimation();
     }
@@ -333,7 +333,105 @@ public sealed class PlayTouchTimelineAnimation : Component
     public void CloseWindow(Timeline playableDirector)
     {
         Log.Write("Complete Animation..............");
-        SceneManagerToyroom.instance?.CloseWindow();
+        SceneManagerToyroom.instance?.CloseWindowFrom(playableDirector);
         Owner.SetActive(false);
+    }
+}
+
+/// <summary>
+/// The window's tap area: over the sky, the sun and the moon while the shutters are shut (a tap opens it),
+/// under them while they are open (a tap on them reaches them; elsewhere in the window it hides the hint).
+/// </summary>
+public sealed class WindowZone : Component
+{
+    public const int ShutOrder = 50;
+    public const int OpenOrder = -50;
+
+    private ZoneOrder? _order;
+
+    protected override void OnStart() => _order = GetComponent<ZoneOrder>();
+
+    protected override void OnUpdate()
+    {
+        if (_order == null) return;
+        _order.SortingLayer = "Props";
+        _order.SortingOrder = SceneManagerToyroom.instance is { isWindowOpen: true } ? OpenOrder : ShutOrder;
+    }
+}
+
+/// <summary>The toys the baby holds in its hand while it plays with them, shown only in their own states.</summary>
+public sealed class HeldToys : Component
+{
+    public Animator? animator;
+    public List<(SceneObject Part, string State)> parts = new();
+
+    /// <summary>Puts the held car, ball and stick into the baby's right hand (hidden), before its clips first look for them.</summary>
+    public static void Give(Engine e, Baby baby, IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        var hand = baby.Owner.Find("body/armRight");
+        if (hand == null) return;
+        var held = baby.Owner.AddComponent<HeldToys>(h => h.animator = baby.GetComponent<Animator>());
+        foreach (var (name, path, state) in new[]
+                 {
+                     ("heldCar", ToyroomBabyStates.HeldCar, ToyroomBabyStates.PlayCar),
+                     ("heldBall", ToyroomBabyStates.HeldBall, ToyroomBabyStates.PlayBall),
+                     ("heldStick", ToyroomBabyStates.HeldStick, ToyroomBabyStates.MusicStick),
+                 })
+        {
+            if (!sprites.TryGetValue(name, out var sprite)) continue;
+            var o = e.CreateObject(path[(path.LastIndexOf('/') + 1)..], hand);
+            o.LocalPosition = new Vector3(0.25f, -0.95f, 0);
+            o.LocalScale = new Vector2(0.62f);
+            o.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingLayer = BabyTemplates.SortingLayer; r.SortingOrder = 47; });
+            o.SetActive(false);
+            held.parts.Add((o, state));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // A play cut short by another state leaves nothing in the hand.
+        var state = animator?.CurrentStateName;
+        foreach (var (part, s) in parts)
+            if (part.ActiveSelf && state != s) part.SetActive(false);
+    }
+}
+
+/// <summary>Now and then a butterfly flutters into the room; a new one comes a while after the last has gone.</summary>
+public sealed class ButterflyVisits : Component
+{
+    public SceneObject? butterfly;
+    public float firstAfter = 3f;
+    public float againAfter = 12f;
+
+    private SceneObject? _current;
+    private float _wait;
+
+    protected override void OnStart() => _wait = firstAfter;
+
+    protected override void OnUpdate()
+    {
+        if (_current is { IsLive: true } || butterfly == null) return;
+        _wait -= Time.Delta;
+        if (_wait > 0) return;
+        _current = Engine.Instantiate(butterfly, Owner);
+        _wait = againAfter;
+    }
+}
+
+/// <summary>The room butterfly's wings beating.</summary>
+internal static class ButterflyWings
+{
+    public static AnimatorController Controller { get; } = Make();
+
+    private static AnimatorController Make()
+    {
+        var c = new AnimatorController("Butterfly wings");
+        var keys = new List<(float, float, float)>();
+        for (float t = 0; t < 0.6f; t += 0.15f) { keys.Add((t, 1f, 1f)); keys.Add((t + 0.075f, 0.4f, 1f)); }
+        keys.Add((0.6f, 1f, 1f));
+        c.AddState("Flutter", Clip.Named("Flutter", 0.6f).Looping().Linear().Scale("wings", keys.ToArray()));
+        c.DefaultStateName = "Flutter";
+        return c;
     }
 }
