@@ -185,7 +185,7 @@ public class DressroomTests
     }
 
     [Fact]
-    public void A_dress_chosen_here_is_worn_in_the_menu_and_comes_back_here_without_its_decoration()
+    public void A_dress_chosen_here_is_worn_in_the_menu_and_the_toy_room_and_comes_back_here_without_its_decoration()
     {
         using var data = new TempDataFolder();
         using var g = MenuRuns.Playing(data);
@@ -199,6 +199,13 @@ public class DressroomTests
         g.AwaitScene("Menu");
         g.Advance(1.2f);
         Assert.Equal("Dressup_7_Bee", g.Babies().allBaby[1].Owner.Parent!.GetChild(1).Name);
+
+        g.GM.LoadScene(Rooms.Toyroom.ToyroomScene.Name);
+        g.AwaitScene(Rooms.Toyroom.ToyroomScene.Name);
+        g.Frame(2);
+        var toyroom = Rooms.Toyroom.SceneManagerToyroom.instance!;
+        Assert.Equal("Dressup_7_Bee", toyroom.babyContainer.GetChild(1).Name);
+        Assert.Equal(1, toyroom.babyContainer.GetChild(1).ChildCount);
 
         g.GM.LoadScene(DressroomScene.Name);
         g.AwaitScene(DressroomScene.Name);

@@ -120,6 +120,7 @@ public sealed class SceneManagerToyroom : RoomController
                 PlaySfx(11);
                 isWindowOpen = true;
                 _visit++;
+                _visitTimeline = null; // this visit has brought nothing yet
                 window.Sprite = windowSprites[1];
                 StartRoutine(nameof(PlayRandomWindowActivity));
             }
