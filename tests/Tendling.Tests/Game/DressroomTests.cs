@@ -185,7 +185,7 @@ public class DressroomTests
     }
 
     [Fact]
-    public void A_dress_chosen_here_is_worn_in_the_menu_and_the_toy_room_and_comes_back_here_without_its_decoration()
+    public void A_dress_chosen_here_is_worn_in_the_menu_the_toy_room_and_the_kitchen_and_comes_back_here_without_its_decoration()
     {
         using var data = new TempDataFolder();
         using var g = MenuRuns.Playing(data);
@@ -206,6 +206,13 @@ public class DressroomTests
         var toyroom = Rooms.Toyroom.SceneManagerToyroom.instance!;
         Assert.Equal("Dressup_7_Bee", toyroom.babyContainer.GetChild(1).Name);
         Assert.Equal(1, toyroom.babyContainer.GetChild(1).ChildCount);
+
+        g.GM.LoadScene(Rooms.Kitchen.KitchenScene.Name);
+        g.AwaitScene(Rooms.Kitchen.KitchenScene.Name);
+        g.Frame(2);
+        var kitchen = Rooms.Kitchen.SceneManagerKitchen.instance!;
+        Assert.Equal("Dressup_7_Bee", kitchen.dressContainer.GetChild(kitchen.dressContainer.ChildCount - 1).Name);
+        Assert.NotNull(kitchen.dressAnimator);
 
         g.GM.LoadScene(DressroomScene.Name);
         g.AwaitScene(DressroomScene.Name);
