@@ -76,7 +76,7 @@ public static class SceneCatalogue
         new(Toyroom, SceneKind.Room, ToyroomScene.Build)
         { LoadingPicture = 1, Picture = "ui/room_toyroom.svg", MenuButton = "ToyroomButton", Music = () => GameSounds.ToyroomMusic },
 
-        new(Piano, SceneKind.MiniGame, null) { LoadingPicture = 1, Picture = "menu/game_piano.svg", BackTo = null },
+        new(Piano, SceneKind.MiniGame, MiniGames.Piano.PianoScene.Build) { LoadingPicture = 1, Picture = "menu/game_piano.svg", BackTo = null },
 
         new(Guitar, SceneKind.MiniGame, null) { LoadingPicture = 1, Picture = "menu/game_guitar.svg", BackTo = null },
 

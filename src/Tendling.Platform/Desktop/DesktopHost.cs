@@ -282,18 +282,35 @@ public sealed class DesktopHost : IDisposable
     }
 
     private bool _escape, _f11;
+    private ulong _keysHeld, _keysPressed;
 
-    // raylib's key state misses a press and release inside one poll (a quick tap of Escape); its queue keeps them.
+    // raylib's key state misses a press and release inside one poll (a quick tap of Escape, a child's slap on
+    // the letters); its queue keeps them.
     private void ReadKeys()
     {
         _escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _f11 = Raylib.IsKeyPressed(KeyboardKey.F11);
+        _keysPressed = 0;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (key == KeyboardKey.Escape) _escape = true;
             else if (key == KeyboardKey.F11) _f11 = true;
+            else if (GameKey(key) is { } k) _keysPressed |= KeyBits.Of(k);
         }
+        _keysHeld = 0;
+        for (int i = 0; i < KeyBits.Count; i++)
+            if (Raylib.IsKeyDown(RaylibKey((Key)i))) _keysHeld |= 1UL << i;
     }
+
+    private static KeyboardKey RaylibKey(Key k) =>
+        k <= Key.Z ? KeyboardKey.A + (int)k : KeyboardKey.Zero + (k - Key.Digit0);
+
+    private static Key? GameKey(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (key - KeyboardKey.Zero),
+        _ => null,
+    };
 
     private RawInput ReadInput()
     {
@@ -303,7 +320,11 @@ public sealed class DesktopHost : IDisposable
         // Raw events come from the whole screen: only a click over this window is ours.
         bool inside = Raylib.IsCursorOnScreen() && pos.X >= 0 && pos.Y >= 0 && pos.X < Width && pos.Y < Height;
         bool clicked = _quickClicks.Step(down, events) && inside;
-        return new RawInput { MouseDown = down, MousePosition = pos, BackPressed = _escape, MouseClicked = clicked };
+        return new RawInput
+        {
+            MouseDown = down, MousePosition = pos, BackPressed = _escape, MouseClicked = clicked,
+            KeysHeld = _keysHeld, KeysPressed = _keysPressed,
+        };
     }
 
     private void WatchWindowState()

@@ -22,6 +22,7 @@ public class HeadlessHost : IDisposable
     private bool _mouseDown;
     private Vector2 _mouse;
     private bool _back, _click, _close;
+    private ulong _keysHeld, _keysPressed;
 
     public Engine Engine { get; }
 
@@ -63,8 +64,13 @@ public class HeadlessHost : IDisposable
 
     private void StepOnce()
     {
-        var raw = new RawInput { MouseDown = _mouseDown, MousePosition = _mouse, BackPressed = _back, MouseClicked = _click, CloseRequested = _close };
+        var raw = new RawInput
+        {
+            MouseDown = _mouseDown, MousePosition = _mouse, BackPressed = _back, MouseClicked = _click, CloseRequested = _close,
+            KeysHeld = _keysHeld, KeysPressed = _keysPressed,
+        };
         _click = _close = false;
+        _keysPressed = 0;
         List<int>? ended = null;
         if (_fingers.Count > 0)
         {
@@ -160,6 +166,27 @@ public class HeadlessHost : IDisposable
 
     /// <summary>The window's close button or Alt+F4, for one frame.</summary>
     public void RequestClose() { _close = true; Frame(); }
+
+    // ---------- keyboard ----------
+
+    /// <summary>Keys go down (all in the same frame); take effect on the next frame stepped.</summary>
+    public void KeyDown(params Key[] keys)
+    {
+        foreach (var k in keys) { _keysHeld |= KeyBits.Of(k); _keysPressed |= KeyBits.Of(k); }
+    }
+
+    /// <summary>Keys come up; take effect on the next frame stepped.</summary>
+    public void KeyUp(params Key[] keys)
+    {
+        foreach (var k in keys) _keysHeld &= ~KeyBits.Of(k);
+    }
+
+    /// <summary>Keys pressed and released between two frames (the window never saw them held), then that frame.</summary>
+    public void TapKeys(params Key[] keys)
+    {
+        foreach (var k in keys) _keysPressed |= KeyBits.Of(k);
+        Frame();
+    }
 
     // ---------- fingers (touch branch) ----------
 

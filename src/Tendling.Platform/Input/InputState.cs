@@ -23,9 +23,31 @@ public readonly record struct PointerPress(int FingerId, Vector2 Screen)
     public bool IsMouse => FingerId == Mouse;
 }
 
+/// <summary>The keyboard keys games may read: the letters, then the digits. Escape and F11 belong to the window.</summary>
+public enum Key
+{
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}
+
+/// <summary>A set of <see cref="Key"/>s as bits, so a frame's keys cost no allocation.</summary>
+public static class KeyBits
+{
+    public const int Count = (int)Key.Digit9 + 1;
+    public static ulong Of(Key key) => 1UL << (int)key;
+    public static bool Has(ulong bits, Key key) => (bits & Of(key)) != 0;
+}
+
 /// <summary>What the backend reports once per frame.</summary>
 public struct RawInput
 {
+    /// <summary>Keys held down now (<see cref="KeyBits"/>).</summary>
+    public ulong KeysHeld;
+    /// <summary>
+    /// Keys that went down since the last frame, also those already up again (a quick tap the held state
+    /// never showed): such a tap is reported down this frame and up the next.
+    /// </summary>
+    public ulong KeysPressed;
     public bool MouseDown;
     public Vector2 MousePosition;
     public List<Touch>? Touches;
@@ -61,6 +83,17 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     /// <summary>The window was asked to close this frame; the game decides whether to ask first.</summary>
     public bool CloseRequested { get; private set; }
+
+    private ulong _keysHeld, _keysDown, _keysUp;
+
+    /// <summary>The key went down this frame.</summary>
+    public bool KeyDown(Key key) => KeyBits.Has(_keysDown, key);
+    /// <summary>The key is held (a quick tap counts as held for the frame it is reported in).</summary>
+    public bool KeyHeld(Key key) => KeyBits.Has(_keysHeld, key);
+    /// <summary>The key came up this frame.</summary>
+    public bool KeyUp(Key key) => KeyBits.Has(_keysUp, key);
+    /// <summary>Any key went down or came up this frame (lets readers skip the keyboard on most frames).</summary>
+    public bool AnyKeyChange => (_keysDown | _keysUp) != 0;
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -128,6 +161,7 @@ public sealed class InputState
         PointerPosition = raw.MousePosition;
         BackPressed = raw.BackPressed;
         CloseRequested = raw.CloseRequested;
+        ApplyKeys(raw.KeysHeld, raw.KeysPressed);
         _allTouches.Clear();
         _touches.Clear();
         if (raw.Touches != null)
@@ -137,6 +171,16 @@ public sealed class InputState
             else ReportOne(raw.Touches);
         }
         else _followed = -1;
+    }
+
+    // A key shows held for the frame its press is reported in even when it is already up again (a quick tap),
+    // and comes up on the next; a press reported while it still shows held is a new press.
+    private void ApplyKeys(ulong held, ulong pressed)
+    {
+        ulong shown = held | pressed;
+        _keysDown = pressed | (held & ~_keysHeld);
+        _keysUp = _keysHeld & ~shown;
+        _keysHeld = shown;
     }
 
     // A finger that lands while another is followed is left out, so the followed one's release is never lost.
