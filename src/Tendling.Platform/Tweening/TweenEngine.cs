@@ -94,6 +94,15 @@ public sealed partial class TweenEngine
         }
     }
 
+    /// <summary>How many tweens of its own this object has waiting or running (sequences not looked into).</summary>
+    public int CountOf(SceneObject target)
+    {
+        int count = 0;
+        foreach (var r in _active)
+            if (!r.Nested && r.Target == target && r.State is TweenState.Waiting or TweenState.Running) count++;
+        return count;
+    }
+
     /// <summary>True while a tween (or a sequence holding one) moves something of this object.</summary>
     public bool IsTweening(SceneObject target)
     {
