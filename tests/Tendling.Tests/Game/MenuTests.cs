@@ -622,10 +622,12 @@ public class MenuTests
     [InlineData("CupCake", false, "Menu")]
     [InlineData("Piano", false, "Menu")]
     [InlineData("Piano", true, "Toyroom")]
-    public void A_scene_not_built_yet_shows_a_stand_in_whose_back_button_takes_the_child_back(string scene, bool fromToyRoom, string back)
+    public void A_stand_in_for_a_scene_not_built_yet_has_a_back_button_that_takes_the_child_back_as_its_scene_would(string scene, bool fromToyRoom, string back)
     {
         using var data = new TempDataFolder();
         using var g = MenuRuns.Playing(data);
+        // The stand-in itself, whether or not the scene has been built since.
+        g.Engine.Scenes.Register(scene, e => ComingSoonScene.Build(e, SceneCatalogue.Find(scene)!));
         g.GM.LoadScene(scene);
         g.AwaitScene(scene);
         Assert.NotNull(g.Find("BackButton"));
