@@ -1,5 +1,6 @@
 using Tendling.App;
 using Tendling.Audio;
+using Tendling.CupCake;
 using Tendling.Menu;
 using Tendling.MiniGames.BalloonPop;
 using Tendling.Platform;
@@ -86,7 +87,7 @@ public static class SceneCatalogue
         new(SpaceAdventure, SceneKind.MiniGame, null)
         { LoadingPicture = 1, Picture = "menu/game_space.svg", Music = () => GameSounds.SpaceAdventureMusic, BackTo = null },
 
-        new(CupCake, SceneKind.Room, null) { LoadingPicture = 4, Picture = "menu/game_cupcake.svg", Music = () => GameSounds.CupCakeMusic },
+        new(CupCake, SceneKind.Room, CupCakeScene.Build) { LoadingPicture = 4, Picture = "menu/game_cupcake.svg", Music = () => GameSounds.CupCakeMusic },
 
         new(SandboxScene.Name, SceneKind.Sandbox, SandboxScene.Build),
 
