@@ -53,21 +53,28 @@ internal sealed class CupCakeTour : ISceneTour
             ? null : "two stickers should sit on the mould, with the final buttons shown");
 
     /// <summary>Presses piece <paramref name="index"/> of panel <paramref name="step"/> and drags it to <paramref name="to"/>, still held.</summary>
-    private static void TakeAndHold(TourDriver d, int step, int index, Vector2 to)
+    private static void TakeAndHold(TourDriver d, int step, int index, Vector2 to) => Take(d, step, index, to, 14, release: false);
+
+    /// <summary>As a child does: the finger rests a moment on the plate, then carries the piece over.</summary>
+    private static void Take(TourDriver d, int step, int index, Vector2 to, int steps, bool release = true)
     {
-        d.Drag(CupCakeScene.ButtonName(step, index), to, steps: 14, release: false);
+        var from = TourDriver.TouchPointOf(d.Require(CupCakeScene.ButtonName(step, index)));
+        d.Press(from);
+        d.Frame();
+        for (int i = 1; i <= steps; i++) d.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+        if (release) d.Release();
     }
 
     /// <summary>Drags a layer piece onto the cupcake's middle, where its drop zone is.</summary>
     private static void Put(TourDriver d, int step, int index)
     {
         d.Advance(0.3f);
-        d.Drag(CupCakeScene.ButtonName(step, index), OnCupcake(0, 0), steps: 12);
+        Take(d, step, index, OnCupcake(0, 0), 12);
     }
 
     private static void Decorate(TourDriver d, int step, int index, Vector2 to)
     {
-        d.Drag(CupCakeScene.ButtonName(step, index), to, steps: 10);
+        Take(d, step, index, to, 10);
         d.Advance(0.25f);
     }
 }
