@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tendling.App;
 using Tendling.Platform;
+using Tendling.Rooms.Kitchen;
 using Tendling.Tour;
 
 namespace Tendling.CupCake;
@@ -8,7 +9,7 @@ namespace Tendling.CupCake;
 /// <summary>
 /// A cupcake made step by step: the hand over the first cake, a cake on its way, then each step's panel with
 /// its piece on the cupcake, a cream changed (the old one falling away), toppings on the cream, stickers on
-/// the mould with the final buttons; then the kitchen, where the baby eats it.
+/// the mould with the final buttons; then the kitchen, where it stands on the table and the baby eats it.
 /// </summary>
 internal sealed class CupCakeTour : ISceneTour
 {
@@ -50,7 +51,34 @@ internal sealed class CupCakeTour : ISceneTour
             Decorate(d, 4, 0, OnCupcake(-0.38f, -0.5f));
             Decorate(d, 4, 5, OnCupcake(0.38f, -0.45f));
         }, wait: 0.8f, check: e => e.FindComponents<Sticker>().Count(x => x.isPlaced) == 2 && M!.buttonPanel.ActiveSelf
-            ? null : "two stickers should sit on the mould, with the final buttons shown");
+            ? null : "two stickers should sit on the mould, with the final buttons shown")
+        .Step("in-the-kitchen", d =>
+        {
+            d.Tap("KitchenButton");
+            d.AdvanceUntil(() => d.Engine.ActiveScene == KitchenScene.Name && SceneManagerKitchen.instance is { IsLive: true }, 8f);
+        }, wait: 1.2f, check: _ => StoredCopy() is { ActiveInHierarchy: true } copy && copy.GetComponentsInChildren<Collider>(true).Count == 0
+            ? null : "the cupcake made should stand on the kitchen's table, with nothing in it to touch")
+        .Step("eaten-at-the-mouth", d =>
+        {
+            Bite(d, release: true);
+            d.Advance(0.5f);
+            Bite(d, release: false);
+        }, wait: 0.4f, check: _ => Eaten() is { foodIndex: 3 } ? null : "two bites should be out of the cupcake");
+
+    private static SceneManagerKitchen K => SceneManagerKitchen.instance!;
+    private static KitchenCupCake? Eaten() => K.cupCake.GetComponent<KitchenCupCake>();
+    private static SceneObject? StoredCopy() => SceneManagerKitchen.instance?.cupCake.Children.FirstOrDefault(c => c.Name.StartsWith("CupCake", StringComparison.Ordinal));
+
+    /// <summary>The cupcake carried from its place on the table to the baby's mouth.</summary>
+    private static void Bite(TourDriver d, bool release)
+    {
+        // Taken by its cream, as a child would hold it up, so the bitten top is at the mouth.
+        var from = KitchenInput.Flat(K.cupCake.Position) + new Vector2(0, 0.25f);
+        var mouth = KitchenInput.Flat(KitchenScene.MouthAbove(K.babyContainer.Position));
+        d.Drag(from, mouth, steps: 12, release: false);
+        d.MoveTo(mouth + new Vector2(0.02f, 0));
+        if (release) d.Release();
+    }
 
     /// <summary>Presses piece <paramref name="index"/> of panel <paramref name="step"/> and drags it to <paramref name="to"/>, still held.</summary>
     private static void TakeAndHold(TourDriver d, int step, int index, Vector2 to) => Take(d, step, index, to, 14, release: false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tendling.App;
 using Tendling.CupCake;
 using Tendling.Platform;
+using Tendling.Rooms.Kitchen;
 
 namespace Tendling.Tests.Game;
 
@@ -347,7 +348,7 @@ public class CupCakeTests
     // ---------- to the kitchen ----------
 
     [Fact]
-    public void The_kitchen_button_stores_the_cupcake_under_the_games_manager_with_nothing_to_touch_or_drag_and_masked()
+    public void The_kitchen_button_carries_the_cupcake_to_the_kitchen_with_nothing_to_touch_or_drag_cut_by_the_bite_mask()
     {
         using var g = CupCakeGame.Start();
         g.LayersDone();
@@ -369,9 +370,32 @@ public class CupCakeTests
         Assert.Equal(5, pictures.Count(r => r.Sprite != null)); // three layers, a topping, a sticker
         Assert.All(pictures, r => Assert.Equal(MaskInteraction.VisibleInsideMask, r.MaskInteraction));
 
-        Assert.True(g.AdvanceUntil(() => g.Engine.ActiveScene == "Kitchen", 6f));
+        Assert.True(g.AdvanceUntil(() => g.Engine.ActiveScene == KitchenScene.Name, 6f));
         g.Frame(2);
         Assert.True(cupcake.IsLive); // it came along
+
+        // In the kitchen: a copy stands on the cupcake's place, inside the bite mask, and only it shows.
+        var k = SceneManagerKitchen.instance!;
+        var eaten = k.cupCake.GetComponent<KitchenCupCake>()!;
+        var copy = Assert.Single(k.cupCake.Children, c => c.Name.StartsWith("CupCake", StringComparison.Ordinal));
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Empty(copy.GetComponentsInChildren<Collider>(includeInactive: true));
+        var shown = copy.GetComponentsInChildren<SpriteRenderer>().Where(r => r.Sprite != null).ToList();
+        Assert.Equal(5, shown.Count);
+        var (maskMin, maskMax) = eaten.cupcakeMask.Bounds;
+        Assert.All(shown, r =>
+        {
+            Assert.Same(eaten.cupcakeMask, r.Mask);
+            var (min, max) = r.Bounds;
+            Assert.True(min.X > maskMin.X - 0.2f && max.X < maskMax.X + 0.2f && min.Y > maskMin.Y - 0.2f && max.Y < maskMax.Y + 0.2f,
+                $"{r.Owner.Name} lies within the bite mask");
+        });
+        Assert.All(new[] { eaten.cake, eaten.mould, eaten.cream, eaten.toppins, eaten.sticker }, r => Assert.Null(r!.Sprite));
+
+        var home = new Vector2(k.cupCake.Position.X, k.cupCake.Position.Y);
+        var mouth = KitchenScene.MouthAbove(k.babyContainer.Position);
+        g.DragThrough(home, new Vector2(mouth.X, mouth.Y), new Vector2(mouth.X + 0.02f, mouth.Y));
+        Assert.Same(eaten.cupcakeMaskImages[1], eaten.cupcakeMask.Sprite);
     }
 
     [Fact]
