@@ -79,7 +79,7 @@ public static class SceneCatalogue
 
         new(Piano, SceneKind.MiniGame, MiniGames.Piano.PianoScene.Build) { LoadingPicture = 1, Picture = "menu/game_piano.svg", BackTo = null },
 
-        new(Guitar, SceneKind.MiniGame, null) { LoadingPicture = 1, Picture = "menu/game_guitar.svg", BackTo = null },
+        new(Guitar, SceneKind.MiniGame, MiniGames.Guitar.GuitarScene.Build) { LoadingPicture = 1, Picture = "menu/game_guitar.svg", BackTo = null },
 
         new(BalloonPop, SceneKind.MiniGame, BalloonPopScene.Build)
         { LoadingPicture = 1, Picture = "menu/game_balloons.svg", Music = () => GameSounds.BalloonPopMusic, BackTo = null },

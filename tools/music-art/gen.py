@@ -272,46 +272,51 @@ def guitar():
     body = [shadow(X(-1), Y(-3.2), 560, 30)]
     body.append(union([("c", X(-5.0), Y(-0.4), 195), ("c", X(-2.6), Y(-0.4), 160), ("e", X(-3.8), Y(-0.4), 200, 150)], orange, 6))
     body.append(shine(X(-5.7), Y(0.8), 70, 26, rot=-20))
-    body.append(rect(X(-1.5), Y(0.25), 640, 130, 24, WOOD, OUT, 6))
+    body.append(rect(X(-1.5), Y(0.55), 640, 185, 24, WOOD, OUT, 6))
     for k in range(1, 6):
-        body.append(line("M%s %s V%s" % (X(-1.5 + 1.07 * k), Y(0.2), Y(-1.0)), dark(WOOD, 0.35), 4))
-    body.append(rect(X(4.7), Y(0.55), 170, 190, 40, dark(orange, 0.1), OUT, 6))
+        body.append(line("M%s %s V%s" % (X(-1.5 + 1.07 * k), Y(0.5), Y(-1.25)), dark(WOOD, 0.35), 4))
+    body.append(rect(X(4.7), Y(0.8), 170, 240, 40, dark(orange, 0.1), OUT, 6))
     for k in range(3):
-        for sy in (0.75, -1.55):
+        for sy in (1.0, -1.75):
             body.append(circle(X(5.05 + 0.45 * k), Y(sy), 16, BUTTER, OUT, 4))
     body.append(circle(X(-3.9), Y(-0.4), 80, dark(orange, 0.55), OUT, 5))
     body.append(circle(X(-3.9), Y(-0.4), 96, "none", OUT, 4, stroke_dasharray="2 18"))
-    body.append(rect(X(-6.5), Y(0.35), 34, 150, 12, dark(WOOD, 0.3), OUT, 5))
+    body.append(rect(X(-6.5), Y(0.55), 34, 190, 12, dark(WOOD, 0.3), OUT, 5))
     # the guitar's face, so it looks happy when it dances
-    body += [circle(X(-5.3), Y(0.15), 14, EYE, None, 0), circle(X(-2.5), Y(0.15), 14, EYE, None, 0),
-             circle(X(-5.35), Y(0.2), 5, WHITE, None, 0), circle(X(-2.55), Y(0.2), 5, WHITE, None, 0),
-             ellipse(X(-5.7), Y(-0.4), 24, 14, PINK, None, 0, fill_opacity=0.8),
-             ellipse(X(-2.1), Y(-0.4), 24, 14, PINK, None, 0, fill_opacity=0.8)]
+    body += [circle(X(-5.3), Y(1.05), 14, EYE, None, 0), circle(X(-2.5), Y(1.05), 14, EYE, None, 0),
+             circle(X(-5.35), Y(1.1), 5, WHITE, None, 0), circle(X(-2.55), Y(1.1), 5, WHITE, None, 0),
+             line("M%s %s Q%s %s %s %s" % (X(-4.2), Y(0.95), X(-3.9), Y(0.8), X(-3.6), Y(0.95)), OUT, 4),
+             ellipse(X(-5.75), Y(0.85), 24, 14, PINK, None, 0, fill_opacity=0.8),
+             ellipse(X(-2.05), Y(0.85), 24, 14, PINK, None, 0, fill_opacity=0.8)]
     s.write("guitar.svg", box, body, comment="the toy guitar")
     s.add("guiter", None, None, (gx, gy), 0)
     s.add("guitarBody", "guitar.svg", box, (gx, gy), 0, parent="guiter")
 
-    # --- strings: six across the sound hole and the neck; low at the top
+    # --- strings: six across the sound hole and the neck, all drawn from one set of vibration frames
+    # (the last one is the string at rest); the lowest string is the top one
     strings = []
     sbox = Box(-5.5, -0.22, 5.5, 0.22)
-    spacing = 0.28
-    ys = [0.1 - spacing * k for k in range(6)]
-    for i, wy in enumerate(ys):
-        thick = 7 - i * 0.8
-        frames = []
-        for fidx, amp in enumerate([16, 9, 3, 0]):
-            d = ["M0 22"]
-            n = 16
-            for j in range(1, n + 1):
-                x = sbox.w * j / n
-                yy = 22 + (amp * (1 if j % 2 else -1) if 0 < j < n else 0)
-                d.append("L%s %s" % (f(float(x)), f(float(yy))))
-            sw = [line(" ".join(d), OUT, thick + 4), line(" ".join(d), light(BUTTER, 0.2) if i > 2 else mix(BUTTER, WOOD, 0.4), thick)]
-            name = "string_%d_%d.svg" % (i, fidx)
-            s.write(name, sbox, sw, comment="string %d, frame %d" % (i, fidx))
-            frames.append(name)
-        strings.append({"name": "string_%d" % i, "frames": frames, "position": [0.0, round(wy - 0.4, 3), 0],
-                        "collider": box_col(-0.3, 0, 9.6, 0.24)})
+    spacing = 0.3
+    SX = -2.6
+    frames = []
+    for fidx, amp in enumerate([15, 9, 4, 0]):
+        d = ["M0 22"]
+        n = 14
+        for j in range(1, n + 1):
+            x = sbox.w * j / n
+            yy = 22 + (amp * (1 if j % 2 else -1) if 0 < j < n else 0)
+            d.append("L%s %s" % (f(float(x)), f(float(yy))))
+        d = " ".join(d) if amp else "M0 22 H%d" % sbox.w
+        name = "string_%d.svg" % fidx
+        s.write(name, sbox, [line(d, OUT, 10), line(d, light(BUTTER, 0.25), 5)], comment="a string, vibration frame %d" % fidx)
+        frames.append(name)
+    s.extra["stringFrames"] = frames
+    s.extra["stringPivot"] = sbox.pivot_of(SX, 0)
+    for i in range(6):
+        wy = 0.75 - spacing * i
+        # the string's own point (where its notes rise from) is just past the sound hole
+        strings.append({"name": "string_%d" % i, "position": [SX, round(gy + wy, 3), 0],
+                        "collider": box_col(-0.3 - SX, 0, 9.6, 0.24)})
     s.extra["strings"] = strings
 
     names = rhyme_icons(s, "guitar")
@@ -334,10 +339,10 @@ def guitar():
             path("M%s %s l-12 18 M%s %s l0 20 M%s %s l12 18" % (X(0.3), Y(-1.05), X(0.3), Y(-1.05), X(0.3), Y(-1.05)), "none", OUT, 4),
             shine(X(-0.5), Y(0.75), 22, 10)]
     s.write("owl.svg", obox, body, comment="the owl, eyes drawn apart")
-    s.add("owl", "owl.svg", obox, (5.4, -3.25), 30, local=(0, 0), collider=circle_col(1.1))
+    s.add("owl", "owl.svg", obox, (5.7, -3.55), 30, local=(0, 0), collider=circle_col(1.1))
     ebox = Box(-0.7, -0.32, 0.7, 0.32)
     eyes = []
-    for k, open_ in enumerate([1.0, 0.55, 0.1, 0.55, 1.0]):
+    for k, open_ in enumerate([1.0, 0.55, 0.1]):
         bd, defs = [], []
         for ex in (-0.36, 0.36):
             cx, cy = ebox.X(ex), ebox.Y(0)
@@ -356,8 +361,8 @@ def guitar():
         name = "owl_eyes_%d.svg" % k
         s.write(name, ebox, bd, defs, comment="the owl's eyes, blink frame %d" % k)
         eyes.append(name)
-    s.extra["eyes"] = eyes
-    s.add("owlEyes", eyes[0], ebox, (5.4, -2.95), 31, local=(0, 0), parent="owl")
+    s.extra["eyes"] = eyes + [eyes[1], eyes[0]]  # open, half, shut, half, open
+    s.add("owlEyes", eyes[0], ebox, (5.7, -3.25), 31, local=(0, 0), parent="owl")
 
     s.extra["notes"] = note_pictures(s)
     s.extra["spark"] = spark(s)

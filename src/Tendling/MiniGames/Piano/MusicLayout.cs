@@ -4,15 +4,13 @@ using Tendling.Rooms;
 
 namespace Tendling.MiniGames.Piano;
 
-/// <summary>A piano key or guitar string of the layout: its picture (or frames), its glow, its tap area.</summary>
+/// <summary>A piano key or guitar string of the layout: its picture, its glow, its tap area.</summary>
 public sealed record MusicKey
 {
     public string Name { get; set; } = "";
     public string? File { get; set; }
     /// <summary>The pressed look, a picture over the key.</summary>
     public string? Glow { get; set; }
-    /// <summary>A string's vibration frames, the last one the string at rest.</summary>
-    public List<string> Frames { get; set; } = new();
     public System.Numerics.Vector3 Position { get; set; }
     public LayoutCollider? Collider { get; set; }
 }
@@ -41,6 +39,10 @@ public sealed class MusicLayout : RoomLayout<LayoutObject>
     public List<string> Notes { get; set; } = new();
     public string Spark { get; set; } = "";
     public List<string> Eyes { get; set; } = new();
+    /// <summary>The strings' vibration frames, shared by every string; the last is the string at rest.</summary>
+    public List<string> StringFrames { get; set; } = new();
+    /// <summary>Where a string's own point lies in its pictures (0..1 from the bottom left).</summary>
+    public System.Numerics.Vector2 StringPivot { get; set; } = new(0.5f);
 
     public static MusicLayout Load(string artRoot, string folder) =>
         ArtJson.Load(artRoot, folder + "/layout.json", o => new MusicLayoutJson(o).MusicLayout);
