@@ -20,7 +20,7 @@ internal sealed class GuitarTour : ISceneTour
         .Step("dancing", d => { d.Release(); d.Tap("rhymeButton_1"); }, wait: 1.3f, check: e =>
             SceneManagerGuiter.instance?.animator?.CurrentStateName == SceneManagerGuiter.Dance ? null : "the guitar is not dancing")
         .Step("owl-blink", d => d.Tap("owl"), wait: 0.2f, check: e =>
-            e.FindAny("owl")?.GetComponent<AudioSource>() is not { IsPlaying: true } ? "the owl made no sound"
+            !e.Audio.History.Any(h => h.Source != null && h.Source == e.FindAny("owl")?.GetComponent<AudioSource>()) ? "the owl made no sound"
             : e.FindAny("owlEyes")?.GetComponent<SpriteRenderer>()?.Sprite?.SvgPath?.EndsWith("owl_eyes_0.svg") != false ? "the owl's eyes are not closing"
             : null);
 
