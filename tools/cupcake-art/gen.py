@@ -104,6 +104,17 @@ def room():
     out += oline("M%s %s H%s" % (f(X(-5.85)), f(Y(sy + 0.17)), f(X(-5.6))), 10, mix(PEACH, "#D9A878", 0.3))
     out.append(rect(X(-5.6), Y(sy + 0.32), 130, 30, 15, mix(PEACH, "#D9A878", 0.2), OUT, 4))
     out += oline("M%s %s H%s" % (f(X(-4.3)), f(Y(sy + 0.17)), f(X(-4.05))), 10, mix(PEACH, "#D9A878", 0.3))
+    # a framed picture of a slice of strawberry cake, right of the cupcake
+    fx, fy, fw, fh = 3.2, 1.95, 1.7, 1.4
+    out.append(rect(X(fx - fw / 2), Y(fy + fh / 2), fw * 100, fh * 100, 16, mix(PEACH, "#D9A878", 0.4), OUT, 5))
+    out.append(rect(X(fx - fw / 2 + 0.14), Y(fy + fh / 2 - 0.14), (fw - 0.28) * 100, (fh - 0.28) * 100, 10, light(SKY, 0.5), OUT, 3))
+    out.append(line("M%s %s L%s %s L%s %s" % (f(X(fx - 0.2)), f(Y(fy + fh / 2)), f(X(fx)), f(Y(fy + fh / 2 + 0.3)), f(X(fx + 0.2)), f(Y(fy + fh / 2))), OUT, 3))
+    slice_pts = [(X(fx - 0.5), Y(fy - 0.38)), (X(fx + 0.55), Y(fy - 0.38)), (X(fx + 0.55), Y(fy + 0.1)), (X(fx - 0.5), Y(fy + 0.22))]
+    out.append(path(round_poly_d(slice_pts, 6), "#F7D58B", OUT, 3))
+    out.append(path(round_poly_d([(X(fx - 0.5), Y(fy - 0.12)), (X(fx + 0.55), Y(fy - 0.12)), (X(fx + 0.55), Y(fy - 0.2)), (X(fx - 0.5), Y(fy - 0.2))], 3), "#FFA9C0", None, 0))
+    out.append(path(round_poly_d([(X(fx - 0.55), Y(fy + 0.22)), (X(fx + 0.6), Y(fy + 0.1)), (X(fx + 0.6), Y(fy + 0.2)), (X(fx - 0.55), Y(fy + 0.34))], 6), "#FFA9C0", OUT, 3))
+    out.append(circle(X(fx + 0.2), Y(fy + 0.4), 10, RED, OUT, 3))
+    out.append(line("M%s %s q4 -12 12 -16" % (f(X(fx + 0.2)), f(Y(fy + 0.5))), "#7BAF6A", 3))
     # the counter: top band and front
     top = COUNTER_TOP
     out.append(rect(0, Y(top), b.w, (top + 6.5) * 100, 0, light(BUTTER, 0.2), None, 0))
