@@ -301,3 +301,40 @@ def dump_json(file, data):
     text = re.sub(r"\{([^{}\[\]]*(?:\[[^\[\]]*\][^{}\[\]]*)*)\}", flat_obj, text)
     with open(file, "w") as fh:
         fh.write(text + "\n")
+
+
+class RoomArt:
+    """
+    A room generator's output folder and layout: pictures written into the folder, and the layout's objects
+    (placed in the scene) and templates (pieces the code copies) in the room kit's layout format.
+
+        art = RoomArt(outdir)
+        art.write("ball.svg", box, body)
+        art.entry("ball", "ball.svg", box, (x, y), 21, collider=...)
+        art.entry("heldBall", "ball.svg", box, (0, 0), 0, template=True)
+        art.dump({"babyContainer": {...}})
+    """
+
+    def __init__(self, outdir):
+        self.outdir = outdir
+        self.objects, self.templates = [], []
+        os.makedirs(outdir, exist_ok=True)
+
+    def write(self, name, box, body, defs=(), comment=None):
+        write_svg(os.path.join(self.outdir, name), box, body, defs, comment)
+
+    def entry(self, name, file, box, pivot_world, order, template=False, **extra):
+        """An object at a world point (its pivot), or a template; box None for a picture-less group or tap area."""
+        e = {"name": name, "file": file, "position": [round(pivot_world[0], 3), round(pivot_world[1], 3), 0],
+             "pivot": box.pivot_of(*pivot_world) if box else None, "sortingOrder": order}
+        e.update(extra)
+        (self.templates if template else self.objects).append(e)
+        return e
+
+    def dump(self, extra):
+        data = {"pixelsPerUnit": 100}
+        data.update(extra)
+        data["objects"] = self.objects
+        data["templates"] = self.templates
+        dump_json(os.path.join(self.outdir, "layout.json"), data)
+        return len(self.objects) + len(self.templates)

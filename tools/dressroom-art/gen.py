@@ -13,26 +13,11 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."
 from svgkit import *  # noqa
 
 OUTDIR = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art", "dressroom")
-os.makedirs(OUTDIR, exist_ok=True)
-
-LAYOUT = []
-TEMPLATES = []  # pieces the code copies (no scene object of their own)
+ART = RoomArt(OUTDIR)
+write, entry = ART.write, ART.entry
 MID = -3.0          # the room's middle (world x)
 FLOOR = -2.7        # where the wall meets the floor (world y)
 WOOD = mix(PEACH, "#D9A878", 0.35)
-
-
-def write(name, box, body, defs=(), comment=None):
-    write_svg(os.path.join(OUTDIR, name), box, body, defs, comment)
-
-
-def entry(name, file, box, pivot_world, order, **extra):
-    e = {"name": name, "file": file, "position": [round(pivot_world[0], 3), round(pivot_world[1], 3), 0],
-         "pivot": box.pivot_of(*pivot_world) if box else None, "sortingOrder": order}
-    template = extra.pop("template", False)
-    e.update(extra)
-    (TEMPLATES if template else LAYOUT).append(e)
-    return e
 
 
 def box_collider(box, pivot, x0, y0, x1, y1):
@@ -305,13 +290,10 @@ hatbox()
 teddy()
 sparkle()
 icons()
-dump_json(os.path.join(OUTDIR, "layout.json"), {
-    "pixelsPerUnit": 100,
+count = ART.dump({
     "middleX": MID,
     "babyContainer": {"name": "babyContainer", "position": [MID, -4.45, 0]},
     "babyScale": 1.25,
     "sparkAt": [MID, -1.6, 0],
-    "objects": LAYOUT,
-    "templates": TEMPLATES,
 })
-print("wrote %d pieces to %s" % (len(LAYOUT), os.path.abspath(OUTDIR)))
+print("wrote %d pieces to %s" % (count, os.path.abspath(OUTDIR)))

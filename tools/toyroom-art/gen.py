@@ -14,28 +14,13 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."
 from svgkit import *  # noqa
 
 OUTDIR = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art", "toyroom")
-os.makedirs(OUTDIR, exist_ok=True)
-
-LAYOUT = []
-TEMPLATES = []  # pieces the code copies (no scene object of their own)
+ART = RoomArt(OUTDIR)
+write, entry = ART.write, ART.entry
 FLOOR = -2.4
 WIN = (-7.0, 0.3, -2.8, 3.9)   # the window's opening (x0, y0, x1, y1, world)
 WIN_C = ((WIN[0] + WIN[2]) / 2, (WIN[1] + WIN[3]) / 2)
 WOOD = mix(PEACH, "#D9A878", 0.35)
 RED = "#FF6F6B"
-
-
-def write(name, box, body, defs=(), comment=None):
-    write_svg(os.path.join(OUTDIR, name), box, body, defs, comment)
-
-
-def entry(name, file, box, pivot_world, order, **extra):
-    e = {"name": name, "file": file, "position": [round(pivot_world[0], 3), round(pivot_world[1], 3), 0],
-         "pivot": box.pivot_of(*pivot_world) if box else None, "sortingOrder": order}
-    template = extra.pop("template", False)
-    e.update(extra)
-    (TEMPLATES if template else LAYOUT).append(e)
-    return e
 
 
 def coll(cx, cy, w, h, at=(0, 0)):
@@ -417,7 +402,7 @@ def toys():
                 rect(c[0] + 18, c[1] - 8, 16, 12, 4, light(SKY, 0.4), OUT, 2),
                 circle(c[0] - 30, c[1] + 18, 10, mix(OUT, LAVENDER, 0.4), OUT, 2), circle(c[0] + 30, c[1] + 18, 10, mix(OUT, LAVENDER, 0.4), OUT, 2)]
     b = piece("truck.svg", 1.2, 0.7, truck, "A little truck on the shelf that drives back and forth")
-    entry("truck", "truck.svg", centred(1.2, 0.7, (2.9, 3.55)), (2.9, 3.55), 8, collider=coll(0, 0, 1.1, 0.6))
+    entry("truck", "truck.svg", centred(1.2, 0.7, (2.9, 3.47)), (2.9, 3.47), 8, collider=coll(0, 0, 1.1, 0.6))
 
     def shelf(P, S):
         x0, y0 = P(-1.8, 0.1)
@@ -434,8 +419,7 @@ sun_moon()
 window()
 visitors()
 toys()
-dump_json(os.path.join(OUTDIR, "layout.json"), {
-    "pixelsPerUnit": 100,
+count = ART.dump({
     "window": {"x0": WIN[0], "y0": WIN[1], "x1": WIN[2], "y1": WIN[3]},
     "babyContainer": {"name": "babyContainer", "position": [0.0, -4.3, 0]},
     "babyScale": 1.15,
@@ -443,7 +427,5 @@ dump_json(os.path.join(OUTDIR, "layout.json"), {
     "babyDropZone": {"center": [0.0, -2.1], "size": [2.6, 3.8]},
     "hand": [{"name": "window", "switch": "window", "position": [WIN_C[0] + 0.4, WIN_C[1] - 0.8, 0]},
              {"name": "ball", "switch": "ball", "position": [-4.3, -4.0, 0]}],
-    "objects": LAYOUT,
-    "templates": TEMPLATES,
 })
-print("wrote %d pieces to %s" % (len(LAYOUT), os.path.abspath(OUTDIR)))
+print("wrote %d pieces to %s" % (count, os.path.abspath(OUTDIR)))

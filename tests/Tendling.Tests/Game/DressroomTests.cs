@@ -28,13 +28,6 @@ public sealed class DressroomGame : RoomGame
     public string? WornName => Worn?.Name;
     public int ButtonClicks => Sounds.Count(s => s.Source == Sound.asForButtons);
 
-    /// <summary>Taps a UI element in the middle of its rectangle, as a finger would.</summary>
-    public void TapUi(string name)
-    {
-        var rect = Require(name).GetComponent<UIRect>()!;
-        var (min, max) = rect.LocalRect;
-        TapScreen(Vector2.Transform((min + max) / 2, rect.LocalToScreen));
-    }
 
     /// <summary>A dress button's press (the buttons scroll; the panel may not show them all).</summary>
     public void ChooseDress(int id) => Room.ChangeDress(id);
@@ -65,7 +58,7 @@ public class DressroomTests
         using var g = DressroomGame.Start(babyIndex: 2);
         g.AdvanceTo(2.1); // the panel is in
         double t = g.Now;
-        g.TapUi("DressButton5"); // the lion
+        g.TapButton("DressButton5"); // the lion
         Assert.Equal("Dressup_5_Lion", g.WornName);
         Assert.Equal(4, g.GM.selectedDressIds[2]);
         Assert.Equal(1, g.ButtonClicks);
@@ -79,7 +72,7 @@ public class DressroomTests
 
         // Within the 4 s every dress button does nothing at all: no click, no dress.
         g.Advance(3.8f);
-        g.TapUi("DressButton2");
+        g.TapButton("DressButton2");
         g.ChooseDress(8);
         Assert.Equal("Dressup_5_Lion", g.WornName);
         Assert.Equal(1, g.ButtonClicks);
@@ -88,7 +81,7 @@ public class DressroomTests
         g.AdvanceTo(4.05, t);
         Assert.False(g.Shown("cupboard_Close"));
         Assert.Equal(new[] { 11, 11 }, g.EffectsSince(t));
-        g.TapUi("DressButton2");
+        g.TapButton("DressButton2");
         Assert.Equal("Dressup_2", g.WornName);
         Assert.Equal(1, g.GM.selectedDressIds[2]);
         Assert.Equal(2, g.Room.dressContainer.ChildCount); // the lion went
@@ -107,7 +100,7 @@ public class DressroomTests
         g.ChooseDress(3);
         g.Advance(1f);
         Assert.True(g.Room.isTimerOn);
-        g.TapUi("ResetDressButton");
+        g.TapButton("ResetDressButton");
         g.Frame();
         Assert.Null(g.Worn);
         Assert.Equal(-1, g.GM.selectedDressIds[0]);
@@ -161,8 +154,8 @@ public class DressroomTests
         g.AdvanceTo(2.1);
         g.ChooseDress(11);
         g.Advance(0.5f);
-        g.TapUi("BackButton");
-        g.TapUi("BackButton");
+        g.TapButton("BackButton");
+        g.TapButton("BackButton");
         g.Frame();
         Assert.Equal(BabyAnimations.Bye, g.BabyState);
         Assert.Equal(BabyAnimations.Bye, g.Worn!.GetComponent<Animator>()!.CurrentStateName);

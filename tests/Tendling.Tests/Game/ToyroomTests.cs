@@ -34,12 +34,6 @@ public sealed class ToyroomGame : RoomGame
         Advance(0.2f);
     }
 
-    public void TapUi(string name)
-    {
-        var rect = Require(name).GetComponent<UIRect>()!;
-        var (min, max) = rect.LocalRect;
-        TapScreen(Vector2.Transform((min + max) / 2, rect.LocalToScreen));
-    }
 
     public int ButtonClicks => Sounds.Count(s => s.Source == Sound.asForButtons);
 }
@@ -228,7 +222,7 @@ public class ToyroomTests
         Assert.True(g.Shown("gameSelectionPopUp"));
         g.GM.disableClickOnScreen = true;
         int clicks = g.ButtonClicks;
-        g.TapUi("PianoButton");
+        g.TapButton("PianoButton");
         Assert.True(g.GM.isSceneLoading);
         Assert.Equal(clicks, g.ButtonClicks);
         Assert.True(g.AdvanceUntil(() => g.Engine.ActiveScene == SceneCatalogue.Piano, 8f));
@@ -239,7 +233,7 @@ public class ToyroomTests
     public void The_games_button_opens_the_shared_popup_half_a_second_later_and_hides_the_rooms_buttons()
     {
         using var g = ToyroomGame.Start();
-        g.TapUi("GamesButton");
+        g.TapButton("GamesButton");
         Assert.Equal(1, g.ButtonClicks);
         g.Advance(0.4f);
         Assert.False(g.GM.gamesMenuCanvas!.ActiveSelf);
