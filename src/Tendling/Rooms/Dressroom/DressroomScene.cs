@@ -42,11 +42,12 @@ public static class DressroomScene
 
         var spark = SparkleTemplate(e, room, layout);
         var canvas = room.UiCanvas();
+        var panel = DressPanel(e, canvas, templates);
+        // After the panel, so they lie over it: on a tall, narrow window the panel spans the whole width.
         room.BackButton(() => SceneManagerDressroom.instance?.BackButtonClick());
         var reset = Ui.Button(canvas, "ResetDressButton", "ui/btn_round_mint.svg", new Vector2(110, 130),
             () => SceneManagerDressroom.instance?.ResetDress(), new Vector2(170, 170), "dressroom/icon_reset.svg",
             anchor: new Vector2(0, 0), iconScale: 0.8f);
-        var panel = DressPanel(e, canvas, templates);
 
         room.Controller<SceneManagerDressroom>(m =>
         {

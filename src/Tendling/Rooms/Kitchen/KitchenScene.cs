@@ -166,8 +166,6 @@ public static class KitchenScene
 
         // ---------- the canvas ----------
         var canvas = room.UiCanvas();
-        room.BackButton(() => SceneManagerKitchen.instance?.BackButtonClick());
-
         var bibPanel = TopPanel(canvas, "bibPanel");
         var bibButtons = new List<UIRect>();
         for (int i = 0; i < allBibs.Count; i++)
@@ -256,6 +254,9 @@ public static class KitchenScene
         wishes.AddRange(Fruits.Take(3).Select(f => S($"juice_{f}.svg")));
 
         var propSource = e.CreateObject("kitchenSounds").AddComponent<AudioSource>();
+        // Made after the panels, so it lies over them: on a tall, narrow window the top panels span the whole width.
+        room.BackButton(() => SceneManagerKitchen.instance?.BackButtonClick());
+
         room.Controller<SceneManagerKitchen>(m =>
         {
             m.allBibs = allBibs;
