@@ -435,18 +435,10 @@ public sealed class MonkeyRunner
         _r.Probes++;
         bool byKey = _rnd.Next(2) == 0;
         var menu = SceneManagerMainMenu.instance is { IsLive: true } m ? m : null;
-        if (gm.gamesMenuCanvas is { IsLive: true, ActiveSelf: true } games)
-        {
-            if (byKey) Step(() => _host.PressBack());
-            else if (!TapCloseIn(games)) { Fault("no way out", "the games popup has no close button to tap"); return; }
-            if (!Settle(() => !games.ActiveSelf || GamesManager.instance?.isSceneLoading == true, 3))
-                Fault("no way out", $"the games popup stayed open after {(byKey ? "the back key" : "its close button")}");
-            return;
-        }
         if (menu != null)
         {
             var open = OpenPopup(menu);
-            if (open == null) return;
+            if (open == null) { GamesPopupProbe(gm, byKey); return; }
             if (open == menu.welcomeCanvas)
             {
                 // The welcome's way on is its yes button.
@@ -463,6 +455,7 @@ public sealed class MonkeyRunner
                 Fault("no way out", $"taps stay blocked after {open.Name} closed");
             return;
         }
+        if (GamesPopupProbe(gm, byKey)) return;
         string scene = _host.Engine.ActiveScene;
         if (SceneCatalogue.Find(scene) is not { Kind: SceneKind.Room or SceneKind.MiniGame }) return;
         string back = SceneCatalogue.BackTarget(scene);
@@ -476,9 +469,26 @@ public sealed class MonkeyRunner
             Press(button.GetComponent<UIRect>()!.ScreenPosition);
             Step(() => _host.ReleaseScreen());
         }
-        if (!Settle(() => _host.Engine.ActiveScene != scene, 8))
+        // A games button pressed just before opens its popup half a second later, over the back press: that is a way on too.
+        if (!Settle(() => _host.Engine.ActiveScene != scene || gm.gamesMenuCanvas is { IsLive: true, ActiveSelf: true }, 8))
             Fault("no way out", $"still in {scene} 8 s after {(byKey ? "the back key" : "its back button")} (it leads to {back}; loading {gm.isSceneLoading}, guard {gm.disableClickOnScreen}, time scale {_host.Engine.Time.Scale}, back button: {DescribeButton("BackButton")}; last lines: {string.Join(" | ", _host.Engine.Log.Lines.TakeLast(4))}; input {_host.Engine.Input.PrimaryHeld} {_host.Engine.Input.Platform}; gm live {gm.IsLive} enabled {gm.IsActiveAndEnabled} routines {_host.Engine.Routines.CountFor(gm)}; button sounds {_host.Sounds.Count(x => x.Clip.Name.Contains("utton"))}; gm is instance {gm == GamesManager.instance})");
     }
+
+    /// <summary>The shared games popup, where it is open: the back key or its home button takes the child on. False when it is not open.</summary>
+    private bool GamesPopupProbe(GamesManager gm, bool byKey)
+    {
+        if (gm.gamesMenuCanvas is { IsLive: true, ActiveSelf: true } games)
+        {
+            if (byKey) Step(() => _host.PressBack());
+            else if (!TapCloseIn(games)) { Fault("no way out", "the games popup has no close button to tap"); return true; }
+            if (!Settle(() => !games.ActiveSelf || GamesManager.instance?.isSceneLoading == true, 3))
+                Fault("no way out", $"the games popup stayed open after {(byKey ? "the back key" : "its close button")}");
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly HashSet<string> GuardFree = new(StringComparer.Ordinal) { SceneCatalogue.Bedroom, SceneCatalogue.CupCake };
 
     private static string PopupName() => SceneManagerMainMenu.instance is { IsLive: true } m ? OpenPopup(m)?.Name ?? "none" : "-";
 
@@ -641,8 +651,8 @@ public sealed class MonkeyRunner
         // Taps blocked with nothing open to close and no load on the way: the child is stuck.
         bool popupOpen = (menu != null && OpenPopup(menu) != null) || gm?.gamesMenuCanvas is { IsLive: true, ActiveSelf: true }
             || menu?.welcome is { IsLive: true, ActiveSelf: true };
-        // (The bedroom keeps the guard set on purpose: its own taps do not consult it, only the baby's touch zones do.)
-        if (gm is { disableClickOnScreen: true, isSceneLoading: false } && !popupOpen && e.Time.Delta > 0 && scene != SceneCatalogue.Bedroom)
+        // (The bedroom and the cupcake maker leave the guard set on purpose: their own taps and buttons do not consult it.)
+        if (gm is { disableClickOnScreen: true, isSceneLoading: false } && !popupOpen && e.Time.Delta > 0 && !GuardFree.Contains(scene))
         {
             _blockedFor += e.Time.Delta;
             if (_blockedFor > 5) { Fault("no way out", "taps blocked for 5 s with nothing open and no scene loading"); _blockedFor = -1e9; }
