@@ -3,6 +3,7 @@ using Tendling.Audio;
 using Tendling.CupCake;
 using Tendling.Menu;
 using Tendling.MiniGames.BalloonPop;
+using Tendling.MiniGames.SpaceAdventure;
 using Tendling.Platform;
 using Tendling.Rooms.Bathroom;
 using Tendling.Rooms.Bedroom;
@@ -84,8 +85,8 @@ public static class SceneCatalogue
         new(BalloonPop, SceneKind.MiniGame, BalloonPopScene.Build)
         { LoadingPicture = 1, Picture = "menu/game_balloons.svg", Music = () => GameSounds.BalloonPopMusic, BackTo = null },
 
-        new(SpaceAdventure, SceneKind.MiniGame, null)
-        { LoadingPicture = 1, Picture = "menu/game_space.svg", Music = () => GameSounds.SpaceAdventureMusic, BackTo = null },
+        new(SpaceAdventure, SceneKind.MiniGame, SpaceAdventureScene.Build)
+        { LoadingPicture = 1, Picture = "menu/game_space.svg", Music = () => GameSounds.SpaceAdventureMusic },
 
         new(CupCake, SceneKind.Room, CupCakeScene.Build) { LoadingPicture = 4, Picture = "menu/game_cupcake.svg", Music = () => GameSounds.CupCakeMusic },
 
