@@ -258,7 +258,7 @@ def visitors():
                                                                f(c[0] + 3), f(c[1] - 26), f(c[0] + 8), f(c[1] - 44), f(c[0] + 18), f(c[1] - 46)), OUT, 3)]
     b = piece("butterfly.svg", 1.0, 1.0, butterfly, "A butterfly")
     entry("windowButterfly", "butterfly.svg", b, (0, 0), -20, template=True)
-    entry("roomButterfly", "butterfly.svg", b, (0, 0), 250, template=True)
+    entry("roomButterfly", "butterfly.svg", b, (0, 0), 30, template=True)
     b = piece("bird.svg", 1.3, 1.1, lambda P, S: bird_draw(P, S, SKY), "A blue bird flying off, faster and faster")
     entry("flyingBird", "bird.svg", b, (0, 0), -20, template=True)
 
@@ -358,7 +358,7 @@ def toys():
                 circle(c[0], c[1] + 6, 9, RED, OUT, 2),
                 line("M%s %s Q%s %s %s %s" % (f(c[0] - 16), f(c[1] + 18), f(c[0]), f(c[1] + 30), f(c[0] + 16), f(c[1] + 18)), OUT, 4),
                 circle(c[0] - 40, c[1] - 6, 12, CORAL, OUT, 3), circle(c[0] + 40, c[1] - 6, 12, CORAL, OUT, 3)]
-    at = (2.9, -1.0)
+    at = (2.9, -1.85)  # inside the box: only its hat peeps out until it springs up
     b = piece("clown.svg", 1.2, 2.0, clown, "The clown that springs out of the box", at)
     entry("clown", "clown.svg", b, at, 23, parent="clownBox")
 

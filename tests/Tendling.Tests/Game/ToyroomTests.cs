@@ -209,7 +209,7 @@ public class ToyroomTests
         g.Tap(g.At("clownBox"));
         g.Advance(0.12f);
         Assert.Equal(States.JackInTheBox, g.BabyState);
-        Assert.True(g.Require("clown").LocalPosition.Y > rest + 0.3f);
+        Assert.True(g.Require("clown").LocalPosition.Y > rest + 0.6f);
         Assert.Contains(g.Sounds, s => s.Clip == PropSounds.JackInTheBox);
         Assert.True(g.AdvanceUntil(() => g.BabyState == BabyAnimations.Idle, 5f));
     }

@@ -74,10 +74,10 @@ public static class ToyroomPropClips
     {
         var c = new AnimatorController("Jack-in-the-box");
         c.AddState(Idle, Clip.Named(Idle, 1f).Looping());
-        c.AddState(Touch, Clip.Named(Touch, 1.3f)
-            .Move(clown, (0, rest.X, rest.Y), (0.12f, rest.X, rest.Y + 0.7f), (0.3f, rest.X, rest.Y + 0.4f), (0.5f, rest.X, rest.Y + 0.6f),
-                (0.8f, rest.X, rest.Y + 0.45f), (1.3f, rest.X, rest.Y))
-            .Rotate(clown, (0, 0), (0.2f, 14), (0.45f, -12), (0.7f, 8), (0.95f, -4), (1.3f, 0))).GoToWhenDone(Idle);
+        c.AddState(Touch, Clip.Named(Touch, 2.2f)
+            .Move(clown, (0, rest.X, rest.Y), (0.12f, rest.X, rest.Y + 1.15f), (0.3f, rest.X, rest.Y + 0.8f), (0.5f, rest.X, rest.Y + 1.0f),
+                (0.8f, rest.X, rest.Y + 0.85f), (1.7f, rest.X, rest.Y + 0.9f), (2.2f, rest.X, rest.Y))
+            .Rotate(clown, (0, 0), (0.2f, 14), (0.45f, -12), (0.7f, 8), (0.95f, -4), (1.3f, 0), (2.2f, 0))).GoToWhenDone(Idle);
         c.DefaultStateName = Idle;
         return c;
     }

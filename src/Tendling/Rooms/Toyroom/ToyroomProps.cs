@@ -344,7 +344,7 @@ public sealed class PlayTouchTimelineAnimation : Component
 /// </summary>
 public sealed class WindowZone : Component
 {
-    public const int ShutOrder = 50;
+    public const int ShutOrder = 25;
     public const int OpenOrder = -50;
 
     private ZoneOrder? _order;

@@ -93,7 +93,8 @@ public static class ToyroomScene
         truck.AddComponent<AudioSource>(s => s.Clip = GameSounds.CarHorn);
         truck.AddComponent<Car>(c => c.endPosition = layout.TruckEndX);
 
-        var butterflies = room.Add("butterflyArea", position: new Vector3(0, 0.8f, 0));
+        // The room's butterfly flies behind the baby, over the wall, and waits above the toys.
+        var butterflies = room.Add("butterflyArea", position: new Vector3(0, 2.4f, 0));
         var roomButterfly = ButterflyTemplate(e, room, layout);
         butterflies.AddComponent<ButterflyVisits>(b => b.butterfly = roomButterfly);
 
@@ -235,9 +236,9 @@ public static class ToyroomScene
         var t = e.CreateTemplate("roomButterfly");
         var picture = e.CreateObject("wings", t);
         var sprite = room.Sprite(item.File!, item.PivotOrCentre);
-        picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingLayer = "Front"; r.SortingOrder = item.Order; });
+        picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingLayer = "Props"; r.SortingOrder = item.Order; });
         t.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.9f, 0.9f));
-        t.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Front"; z.SortingOrder = item.Order; });
+        t.AddComponent<ZoneOrder>(z => { z.SortingLayer = "Props"; z.SortingOrder = item.Order; });
         t.AddComponent<Animator>(a => a.Controller = ButterflyWings.Controller);
         var src = t.AddComponent<AudioSource>(s => s.Clip = PropSounds.ButterflyFlutter);
         t.AddComponent<Butterfly>(b => b.audioSource = src);
