@@ -162,11 +162,21 @@ def plate():
 
 # ---------------------------------------------------------------- the foods
 
-def bitten(name, box, draw, bites, stages=4, comment=""):
-    """The food whole and with more and more bites taken out (two bites per stage)."""
+def bitten(name, box, draw, bites, silhouette, stages=4, comment=""):
+    """
+    The food whole and with more and more bites taken out (two bites per stage). Each bite's edge gets the
+    outline too, kept inside the food's silhouette so it never draws over the empty bite.
+    """
     for s in range(stages):
         defs, body = [], draw(box)
-        for i, (bx, by, br) in enumerate(bites[: 2 * s]):
+        taken = bites[: 2 * s]
+        if taken:
+            shape = silhouette(box)
+            shapes = shape if isinstance(shape, list) else [shape]
+            defs.append(el("clipPath", [path(d, WHITE, None, 0) for d in shapes], id="silhouette"))
+            edges = [circle(box.X(bx), box.Y(by), br * 100, "none", OUT, 6) for bx, by, br in taken]
+            body = body + [g(edges, clip_path="url(#silhouette)")]
+        for i, (bx, by, br) in enumerate(taken):
             cid = "bite%d" % i
             d = "M-10 -10 H%s V%s H-10 Z %s" % (f(box.w + 10), f(box.h + 10), dot_d(box.X(bx), box.Y(by), br * 100))
             defs.append(el("clipPath", [path(d, WHITE, None, 0, clip_rule="evenodd")], id=cid))
@@ -241,6 +251,17 @@ def around(r, angles, size):
     return [(r * math.cos(math.radians(a)), r * math.sin(math.radians(a)), size + 0.03 * (k // 2)) for k, a in enumerate(angles)]
 
 
+# The outline of each food, a little outside its stroke (the bites' edges are kept inside it).
+SILHOUETTES = {
+    "food_cookie": lambda b: dot_d(b.X(0), b.Y(0), 61),
+    "food_sandwich": lambda b: [pts_d(P(b, [(-0.62, -0.45 + dy), (0.62, -0.45 + dy), (0.0, 0.57 + dy)])) for dy in (-0.06, 0.1)]
+    + [pts_d(P(b, [(-0.64, -0.32), (0.64, -0.32), (0.64, -0.06), (-0.64, -0.06)]))],
+    "food_watermelon": lambda b: "M%s %s A65 65 0 0 0 %s %s Z" % (f(b.X(-0.66)), f(b.Y(0.24)), f(b.X(0.66)), f(b.Y(0.24))),
+    "food_pizza": lambda b: [pts_d(P(b, [(-0.57, 0.46), (0.57, 0.46), (0.0, -0.62)])),
+                             pts_d(P(b, [(-0.64, 0.52), (0.64, 0.52), (0.62, 0.3), (-0.62, 0.3)]))],
+    "food_donut": lambda b: dot_d(b.X(0), b.Y(0), 63),
+}
+
 # Two bites per stage, from the right edge inwards.
 FOODS = [
     ("food_cookie", cookie, around(0.55, (15, -25, 55, -65, 95, -105), 0.22), "a chocolate-chip cookie"),
@@ -253,7 +274,7 @@ FOODS = [
 
 def foods():
     for name, draw, bites, comment in FOODS:
-        bitten(name, Box(-0.72, -0.72, 0.72, 0.72), draw, bites, comment=comment)
+        bitten(name, Box(-0.72, -0.72, 0.72, 0.72), draw, bites, SILHOUETTES[name], comment=comment)
 
 
 def milk():
