@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|piano]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
     case "engine": EngineBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
     case "fog": FogBench.Run(); break;
+    case "piano": PianoBench.Run(); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;
