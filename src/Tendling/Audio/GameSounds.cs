@@ -143,7 +143,7 @@ public static class GameSounds
         {
             float f = Pitch.FromMidi(lowest + i);
             PianoNotes[i] = ClipMaker.OneShot($"piano_{i:00}_{Pitch.Name(lowest + i)}", 2.2f,
-                m => Instrument.ToyPiano.Play(m, 0f, f, 1.9f, 1f), SoundKind.Note);
+                m => Instrument.Piano.Play(m, 0f, f, 1.9f, 1f), SoundKind.Note);
         }
 
         GuitarStrings = new AudioClip[GuitarStringCount];

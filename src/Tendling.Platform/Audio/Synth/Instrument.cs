@@ -43,6 +43,31 @@ public sealed class Instrument
         mix.Partials(at, f, p, sec, 0.18f, lvl, 0.004f);
     });
 
+    private static readonly float[] StringAmps = { 1f, 0.5f, 0.3f, 0.2f, 0.12f, 0.07f, 0.045f, 0.03f };
+
+    /// <summary>
+    /// A piano's note: eight partials stretched a little sharp as a stiff string's are, upper ones dying sooner,
+    /// three strings a hair apart so the note shimmers as it rings, and the short tick of the felt hammer.
+    /// </summary>
+    public static readonly Instrument Piano = new("piano", 0.3f, (mix, at, f, sec, lvl) =>
+    {
+        const float stiffness = 0.00035f;
+        float ring = Ring(f, 3.4f);
+        // Bright at the bottom, mellower at the top, as on a real instrument.
+        float bright = Math.Clamp(MathF.Sqrt(261.63f / f), 0.6f, 1.3f);
+        Span<Partial> p = stackalloc Partial[StringAmps.Length + 2];
+        for (int k = 1; k <= StringAmps.Length; k++)
+        {
+            float ratio = k * MathF.Sqrt(1f + stiffness * k * k);
+            float amp = StringAmps[k - 1] * (k == 1 ? 1f : MathF.Pow(bright, k - 1));
+            p[k - 1] = new Partial(ratio, amp, ring / (1f + 0.55f * (k - 1)));
+        }
+        p[^2] = new Partial(9.7f, 0.05f, 0.04f);
+        p[^1] = new Partial(13.1f, 0.03f, 0.025f);
+        foreach (float cents in stackalloc float[] { -1.3f, 0f, 1.1f })
+            mix.Partials(at, f * MathF.Pow(2f, cents / 1200f), p, sec, 0.25f, lvl / 3f, 0.003f);
+    });
+
     private static readonly Partial[] MusicBoxPartials =
     {
         new(1f, 1f, 1f), new(2f, 0.18f, 0.5f), new(4.05f, 0.08f, 0.22f), new(6.3f, 0.04f, 0.1f),
