@@ -54,7 +54,7 @@ public sealed class Instrument
         const float stiffness = 0.00035f;
         float ring = Ring(f, 3.4f);
         // Bright at the bottom, mellower at the top, as on a real instrument.
-        float bright = Math.Clamp(MathF.Sqrt(261.63f / f), 0.6f, 1.3f);
+        float bright = Math.Clamp(MathF.Sqrt(261.63f / f), 0.3f, 1.3f);
         Span<Partial> p = stackalloc Partial[StringAmps.Length + 2];
         for (int k = 1; k <= StringAmps.Length; k++)
         {
@@ -62,9 +62,9 @@ public sealed class Instrument
             float amp = StringAmps[k - 1] * (k == 1 ? 1f : MathF.Pow(bright, k - 1));
             p[k - 1] = new Partial(ratio, amp, ring / (1f + 0.55f * (k - 1)));
         }
-        p[^2] = new Partial(9.7f, 0.05f, 0.04f);
-        p[^1] = new Partial(13.1f, 0.03f, 0.025f);
-        foreach (float cents in stackalloc float[] { -1.3f, 0f, 1.1f })
+        p[^2] = new Partial(9.7f, 0.02f, 0.04f);
+        p[^1] = new Partial(13.1f, 0.012f, 0.025f);
+        foreach (float cents in stackalloc float[] { -1.6f, 0f, 1.4f })
             mix.Partials(at, f * MathF.Pow(2f, cents / 1200f), p, sec, 0.25f, lvl / 3f, 0.003f);
     });
 
