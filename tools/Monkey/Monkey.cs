@@ -437,6 +437,8 @@ public sealed class MonkeyRunner
         var menu = SceneManagerMainMenu.instance is { IsLive: true } m ? m : null;
         if (menu != null)
         {
+            // The games popup lies over everything: a finger finds it first, the back key last.
+            if (!byKey && GamesPopupProbe(gm, byKey)) return;
             var open = OpenPopup(menu);
             if (open == null) { GamesPopupProbe(gm, byKey); return; }
             if (open == menu.welcomeCanvas)
@@ -449,7 +451,7 @@ public sealed class MonkeyRunner
                 return;
             }
             if (byKey) Step(() => _host.PressBack());
-            else if (!TapCloseIn(open)) { Fault("no way out", $"{open.Name} has no close button to tap"); return; }
+            else if (!TapCloseIn(open)) { Fault("no way out", $"{open.Name} has no close button to tap: {DescribeCloseButtons(open)}"); return; }
             if (!Settle(() => !open.ActiveSelf, 2)) Fault("no way out", $"{open.Name} stayed open after {(byKey ? "the back key" : "its close button")}");
             else if (OpenPopup(menu) == null && !Settle(() => !gm.disableClickOnScreen, 2))
                 Fault("no way out", $"taps stay blocked after {open.Name} closed");
@@ -459,6 +461,19 @@ public sealed class MonkeyRunner
         string scene = _host.Engine.ActiveScene;
         if (SceneCatalogue.Find(scene) is not { Kind: SceneKind.Room or SceneKind.MiniGame }) return;
         string back = SceneCatalogue.BackTarget(scene);
+        // A room's own popup over the back button closes with its close button.
+        if (!byKey && _host.Engine.Find("BackButton") is { } covered && VisibleButton("BackButton") == null
+            && covered.GetComponent<UIRect>() is { } coveredRect && _host.Engine.UI.HitTest(coveredRect.ScreenPosition) is { } over)
+        {
+            for (var a = over; a != null && a.GetComponent<Canvas>() == null; a = a.Parent)
+            {
+                if (!TapCloseIn(a)) continue;
+                var popup = a;
+                if (!Settle(() => !popup.ActiveInHierarchy || VisibleButton("BackButton") != null, 3))
+                    Fault("no way out", $"{popup.Name} stayed open over the back button after its close button");
+                return;
+            }
+        }
         // The back button (and with it the back key) may be away for a while: the bathroom's hot shower takes 10 s.
         SceneObject? button = null;
         Settle(() => (button = VisibleButton("BackButton")) != null, 12);
@@ -517,6 +532,10 @@ public sealed class MonkeyRunner
         return false;
     }
 
+    private string DescribeCloseButtons(SceneObject popup) => string.Join("; ", popup.SelfAndDescendants()
+        .Where(o => CloseWords.Any(w => o.Name.Contains(w, StringComparison.Ordinal)) && o.GetComponent<Button>() != null)
+        .Select(o => $"{o.Name}: {DescribeButton(o)}"));
+
     private SceneObject? VisibleButton(string name)
     {
         var o = _host.Engine.Find(name);
@@ -525,10 +544,10 @@ public sealed class MonkeyRunner
         return hit != null && (hit == o || hit.IsDescendantOf(o)) ? o : null;
     }
 
-    private string DescribeButton(string name)
+    private string DescribeButton(string name) => _host.Engine.FindAny(name) is { } o ? DescribeButton(o) : "there is none";
+
+    private string DescribeButton(SceneObject o)
     {
-        var o = _host.Engine.FindAny(name);
-        if (o == null) return "there is none";
         var rect = o.GetComponent<UIRect>();
         var at = rect?.ScreenPosition ?? default;
         var hit = _host.Engine.UI.HitTest(at);

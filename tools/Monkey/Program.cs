@@ -1,10 +1,25 @@
 // The monkey: seeded random gestures over every scene of the game in the headless host, checking that
 // nothing crashes, stalls, piles up, strands the child or reaches a grown-up function without its gate.
 // Usage: dotnet run -c Release --project tools/Monkey -- [--seeds 1..4 | --seed N] [--events N] [--per-run N]
-//        [--scenes Menu,Kitchen] [--quiet]
+//        [--scenes Menu,Kitchen] [--quiet] [--trace-from EVENT]
+//        dotnet run -c Release --project tools/Monkey -- --check-record FOLDER
 // A fault names its seed and event: the same seed replays it exactly.
 using System.Globalization;
 using Tendling.Monkey;
+
+// --check-record FOLDER: the settings record in FOLDER reads back whole (the window monkey's last check).
+if (args.Length == 2 && args[0] == "--check-record")
+{
+    Tendling.App.DataHelper.PersistentDataPath = args[1];
+    var lines = new List<string>();
+    Tendling.App.DataHelper.Log = lines.Add;
+    bool there = File.Exists(Tendling.App.DataHelper.FilePath);
+    var record = Tendling.App.DataHelper.Load();
+    // Load names the folder first; any other line means the file was set aside or could not be read.
+    var trouble = lines.Skip(1).ToList();
+    Console.WriteLine($"record: {(there ? "present" : "missing")}, timesPlayed {record.timesPlayed}, music {record.isMusicOn}, long press off {record.isLongPressOff}{(trouble.Count > 0 ? "; " + string.Join("; ", trouble) : "")}");
+    return there && trouble.Count == 0 && record.timesPlayed > 0 ? 0 : 1;
+}
 
 int from = 1, to = 1;
 long events = 20_000;

@@ -359,6 +359,8 @@ public sealed class SceneManagerMainMenu : Component
 
     public void OpenExitPopup()
     {
+        // The shared games popup lies over the menu's own popups: a close request must not ask unseen beneath it.
+        if (Games?.gamesMenuCanvas is { IsLive: true, ActiveSelf: true } games) games.SetActive(false);
         Sound?.PlayButtonSound();
         Sound?.PlaySFX(1);
         exitCanvas?.SetActive(true);
