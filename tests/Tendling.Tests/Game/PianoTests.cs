@@ -230,6 +230,35 @@ public class PianoTests
     }
 
     [Fact]
+    public void The_strip_scrolls_only_while_a_rhyme_is_on_without_moving_the_camera_and_never_runs_out()
+    {
+        using var g = PianoGame.Start(touch: false);
+        var strip = g.Require("strip");
+        var cam = g.Engine.MainCamera!;
+        var camAt = cam.Owner.Position;
+        float x0 = strip.Position.X;
+        g.Advance(1f);
+        Assert.Equal(x0, strip.Position.X);
+
+        g.TapScreen(g.ButtonScreen(0));
+        Assert.True(g.Rhymes.lax!.Enabled);
+        g.Advance(20f); // Twinkle lasts longer
+        Assert.True(strip.Position.X < x0 - 20f);
+        Assert.Equal(camAt, cam.Owner.Position);
+        // The tiles still cover the whole width of the view.
+        var (min, max) = cam.ViewBounds;
+        var tiles = Enumerable.Range(0, strip.ChildCount).Select(i => strip.GetChild(i).GetComponent<SpriteRenderer>()!.Bounds).ToList();
+        for (float x = min.X; x <= max.X; x += 0.25f)
+            Assert.Contains(tiles, b => b.Min.X <= x && b.Max.X >= x);
+
+        g.TapScreen(g.ButtonScreen(0));
+        Assert.False(g.Rhymes.lax.Enabled);
+        float stopped = strip.Position.X;
+        g.Advance(1f);
+        Assert.Equal(stopped, strip.Position.X);
+    }
+
+    [Fact]
     public void A_second_finger_on_a_rhyme_button_is_ignored()
     {
         using var g = PianoGame.Start(multiTouch: true);

@@ -12,7 +12,7 @@ public sealed class PianoButtonOnClick : Component
 {
     public List<AudioClip> audioClips = new();
     /// <summary>The scrolling strip, on only while a rhyme is started.</summary>
-    public Component? lax;
+    public Parallax? lax;
     public RuntimePlatform platform;
     public CircleCollider[] colliders = Array.Empty<CircleCollider>();
     public AudioSource? audioSource;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tendling.App;
 using Tendling.Audio;
+using Tendling.Common;
 using Tendling.Platform;
 using Tendling.Rooms;
 
@@ -77,18 +78,26 @@ public static class PianoScene
         room.Finish();
     }
 
-    /// <summary>The bunting along the top: a row of tiles that scrolls left while a rhyme plays.</summary>
-    private static Component? Strip(RoomScene room, MusicLayout layout)
+    /// <summary>
+    /// The bunting along the top: a row of tiles that scrolls left while a rhyme plays, the tile gone out of
+    /// sight on the left laid again after the last. It scrolls itself, never the camera.
+    /// </summary>
+    private static Parallax? Strip(RoomScene room, MusicLayout layout)
     {
         if (layout.Strip is not { } s) return null;
         var strip = room.Add("strip", position: new Vector3(0, s.Y, 0));
-        var row = room.Add("stripRow", strip, new Vector3(0, s.Y, 0));
         for (int i = 0; i < s.Count; i++)
         {
-            var tile = room.Add("stripTile_" + i, row, new Vector3(s.From + s.Step * i, s.Y, 0));
+            var tile = room.Add("stripTile_" + i, strip, new Vector3(s.From + s.Step * i, s.Y, 0));
             var sprite = room.Sprite(s.Tiles[i % s.Tiles.Count], new Vector2(0.5f));
             tile.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingLayer = "Props"; r.SortingOrder = 5; });
         }
-        return null;
+        return strip.AddComponent<Parallax>(p =>
+        {
+            p.speed = new Vector2(1.5f, 0);
+            p.isLooping = true;
+            p.isLinkedToCamera = false;
+            p.Enabled = false;
+        });
     }
 }

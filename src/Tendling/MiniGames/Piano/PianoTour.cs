@@ -22,8 +22,11 @@ internal sealed class PianoTour : ISceneTour
             NotesUnder(e) < 3 ? $"{NotesUnder(e)} notes rising, not 3"
             : e.FindAny("key_6_glow") is not { ActiveInHierarchy: true } ? "the held key is not lit" : null)
         .Step("rhyme", d => { d.Release(); d.Tap("rhymeButton_0"); }, wait: 1.05f, check: e =>
-            e.FindAny("rhymeButtons")?.GetComponent<PianoButtonOnClick>() is { isAnimate: true, audioSource.IsPlaying: true } ? null
-            : "the first rhyme is not playing");
+            e.FindAny("rhymeButtons")?.GetComponent<PianoButtonOnClick>() is { isAnimate: true, audioSource.IsPlaying: true, lax.Enabled: true } ? null
+            : "the first rhyme is not playing with the strip on")
+        .Step("strip-scrolled", wait: 6f, check: e =>
+            e.FindAny("strip") is { Position.X: < -8f } && e.MainCamera?.Owner.Position.X == 0f ? null
+            : "the strip has not scrolled on by itself, or the camera moved");
 
     private static Collider[]? Keys(Engine e) => e.FindAny("piano")?.GetComponent<Piano>()?.colliders;
 
