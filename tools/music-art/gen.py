@@ -250,7 +250,7 @@ def guitar():
         body.append(union([("c", X(cx), Y(cy), r), ("c", X(cx) + r, Y(cy) + 10, r * 0.8), ("c", X(cx) - r, Y(cy) + 14, r * 0.7)],
                           WHITE, 3, stroke_opacity=0.3))
     body.append(circle(X(11.3), Y(4.3), 70, BUTTER, OUT, 5))
-    body.append(path("M0 %s Q%s %s %s %s T%s %s V%s H0 Z" % (Y(-1.5), X(-8), Y(-0.3), X(-3), Y(-1.6), X(8), Y(-1.8), box.h),
+    body.append(path("M0 %s Q%s %s %s %s T%s %s T%s %s V%s H0 Z" % (Y(-1.5), X(-8), Y(-0.3), X(-3), Y(-1.6), X(8), Y(-1.8), X(13), Y(-0.9), box.h),
                      mix(MINT, TEAL, 0.25), OUT, 4, stroke_opacity=0.4))
     body.append(path("M0 %s Q%s %s %s %s T%s %s V%s H0 Z" % (Y(-2.8), X(-4), Y(-2.2), X(2), Y(-3.0), X(13), Y(-2.4), box.h),
                      MINT, OUT, 4, stroke_opacity=0.4))

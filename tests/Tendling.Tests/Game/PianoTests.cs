@@ -8,11 +8,11 @@ namespace Tendling.Tests.Game;
 /// <summary>The piano scene on the room fixture, with the touch branch or the desktop's mouse branch.</summary>
 public sealed class PianoGame : RoomGame
 {
-    private PianoGame() : base(1920, 1080) { }
+    private PianoGame(int width, int height) : base(width, height) { }
 
-    public static PianoGame Start(bool touch = true, bool multiTouch = false)
+    public static PianoGame Start(bool touch = true, bool multiTouch = false, int width = 1920, int height = 1080)
     {
-        var g = new PianoGame();
+        var g = new PianoGame(width, height);
         g.OpenRoom(PianoScene.Name, 0, -1, Array.Empty<double>());
         g.UseTouch = touch;
         g.Engine.Input.MultiTouchEnabled = multiTouch;
@@ -342,5 +342,24 @@ public class PianoTests
         g.Frame();
         Assert.False(g.Lit(2));
         Assert.Equal(0, g.Engine.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Piano", 1440, 1080)]
+    [InlineData("Piano", 2520, 1080)]
+    [InlineData("Guiter", 1440, 1080)]
+    [InlineData("Guiter", 2520, 1080)]
+    public void Everything_a_child_taps_lies_inside_the_view_from_4_by_3_to_21_by_9(string scene, int width, int height)
+    {
+        using var g = RoomGame.Open(scene, width: width, height: height);
+        g.Frame();
+        var (min, max) = g.Engine.MainCamera!.ViewBounds;
+        var taps = g.Engine.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponent<Collider>() != null && !o.IsPersistent).ToList();
+        Assert.True(taps.Count >= 9, $"{taps.Count} tap areas");
+        foreach (var o in taps)
+        {
+            var (a, b) = o.GetComponent<Collider>()!.Bounds;
+            Assert.True(a.X >= min.X && b.X <= max.X && a.Y >= min.Y && b.Y <= max.Y, $"{o.Name} reaches out of the view");
+        }
     }
 }
