@@ -114,4 +114,28 @@ public class InputTests
         }
         Assert.True(expected == got.ToString(), $"{what}: expected {expected}, got {got}");
     }
+
+    [Theory]
+    // Per frame: what the backend reports (H held, P pressed since the last frame, - neither) and what the game
+    // sees (D down, h held, U up, - nothing).
+    [InlineData("hold and release", "HP H H -", "D h h U")]
+    [InlineData("a tap between two frames", "P - -", "D U -")]
+    [InlineData("two taps in a row", "P P -", "D D U")]
+    [InlineData("pressed again while still held", "HP HP H -", "D D h U")]
+    [InlineData("held with the press missed", "H H -", "D h U")]
+    public void Keys_go_down_once_per_press_and_a_tap_too_quick_for_the_held_state_is_down_for_one_frame(string what, string raw, string expected)
+    {
+        var input = new InputState();
+        var got = new List<string>();
+        foreach (var f in raw.Split(' '))
+        {
+            var r = new RawInput();
+            if (f.Contains('H')) r.KeysHeld = KeyBits.Of(Key.G);
+            if (f.Contains('P')) r.KeysPressed = KeyBits.Of(Key.G);
+            input.Apply(r);
+            got.Add(input.KeyDown(Key.G) ? "D" : input.KeyUp(Key.G) ? "U" : input.KeyHeld(Key.G) ? "h" : "-");
+            Assert.False(input.KeyHeld(Key.H) || input.KeyDown(Key.H));
+        }
+        Assert.True(expected == string.Join(' ', got), $"{what}: expected {expected}, got {string.Join(' ', got)}");
+    }
 }
