@@ -96,8 +96,10 @@ for t in range(2):
     d += "L0 90 "
     for i in range(5):
         d += "Q%d %d %d %d " % (i * 200 + 100, 60 + rnd.randint(-22, 22), (i + 1) * 200, 90)
+    top = d.split("L0 90 ")[1]
     d += "L1000 %d Z" % GB.h
-    body = [path(d, GROUND, sw=6, stroke=GROUND_D)]
+    # the outline runs along the top only, so the pieces join without a seam
+    body = [path(d, GROUND, stroke="none"), line("M0 90 " + top, GROUND_D, 6)]
     for i in range(5):
         x, y, r = rnd.uniform(80, 920), rnd.uniform(150, 250), rnd.uniform(20, 42)
         body.append(ellipse(x, y, r * 1.4, r * 0.55, mix(GROUND, OUT, 0.12), sw=3, stroke=GROUND_D))
@@ -230,9 +232,8 @@ write("candy_icon.svg", Box(0, 0, 1.2, 1.2), candies[0], comment="candy on the r
 layout = {
     "pixelsPerUnit": 100,
     "coordinates": "world units, y up, origin at the screen centre",
-    "objects": [
-        {"name": "spaceBackground", "file": "space_bg.svg", "position": [0, 0, 0], "sortingOrder": -300},
-    ],
+    "objects": [],
+    "note": "the sky behind the stars is the camera's colour (space_bg.svg shows it for reference): a full-screen gradient would be one more full-screen texture",
 }
 dump_json(os.path.join(OUTDIR, "layout.json"), layout)
 print("space art written to", OUTDIR)

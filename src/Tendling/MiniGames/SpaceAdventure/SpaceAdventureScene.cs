@@ -32,9 +32,9 @@ public static class SpaceAdventureScene
     public static void Build(Engine e)
     {
         var layout = RoomLayout.Load(e.Art.Root, Folder);
-        var room = RoomScene.Begin(e, Folder, layout, Color.Hex("#4B4A86"));
+        // The sky is the camera's own colour: a full-screen picture would cost a texture of the window's size.
+        var room = RoomScene.Begin(e, Folder, layout, Color.Hex("#6A6BA6"));
         room.AddObjects();
-        room.Renderer("spaceBackground").SortingLayer = "Background";
         Sprite Art(string file, Vector2 pivot) => room.Sprite(file, pivot);
         Sprite Centred(string file) => Art(file, new Vector2(0.5f));
 
@@ -45,7 +45,8 @@ public static class SpaceAdventureScene
         for (int i = 0; i < 3; i++)
         {
             var tile = room.Add("starsTile" + i, strip, new Vector3(-20 + 20 * i, 0, 0));
-            tile.AddComponent<SpriteRenderer>(r => { r.Sprite = Centred($"stars_tile_{i % 2}.svg"); r.SortingLayer = "Background"; r.SortingOrder = 5; });
+            // One picture for every tile: a second would be a second full-height texture.
+            tile.AddComponent<SpriteRenderer>(r => { r.Sprite = Centred("stars_tile_0.svg"); r.SortingLayer = "Background"; r.SortingOrder = 5; });
         }
         strip.AddComponent<Parallax>(p => { p.speed = new Vector2(0.6f, 0); p.isLooping = true; });
 
