@@ -59,7 +59,11 @@ public static class SpaceAdventureScene
         starParent.AddComponent<ParallexParent>();
         var surfaceParent = room.Add("surfaceParent", spaceGame, new Vector3(0, -5.6f, 0));
         for (int i = 0; i < 5; i++)
+        {
             Row(room, surfaceParent, "ground" + i, new Vector3(-20 + 10 * i, -5.6f, 0), Centred($"ground_{i % 2}.svg"), "Props", -50, 2.5f);
+            // A hair wider than their spacing, so no hairline of sky shows where two pieces meet.
+            room["ground" + i + "Picture"].LocalScale = new Vector2(1.02f, 1f);
+        }
         surfaceParent.AddComponent<ParallexParent>();
 
         // Candies 0 to 6 come in any lane; 7 and 8 are rocks, 9 and 10 big candies, only high or low.
