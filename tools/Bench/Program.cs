@@ -9,6 +9,7 @@ switch (which)
     case "engine": EngineBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
     case "fog": FogBench.Run(); break;
+    case "balloons": BalloonBench.Run(); break;
     case "piano": PianoBench.Run(); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
