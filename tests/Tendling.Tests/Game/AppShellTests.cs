@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tendling.App;
 using Tendling.Platform;
 using Tendling.Tests.App;
@@ -396,5 +397,49 @@ public class SampleAdTests
         g.TapButton("AdClose");
         Assert.False(ads.InterstitialShown);
         Assert.False(g.GM.disableClickOnScreen);
+    }
+}
+
+/// <summary>The settings' two switches, across every scene: a child's taps and drags over the whole screen.</summary>
+public class SoundSwitchesInEveryScene
+{
+    public static TheoryData<string> Scenes => new()
+    {
+        "Menu", "Bathroom", "Bedroom", "Kitchen", "Dressroom", "Toyroom",
+        "Piano", "Guiter", "BalloonPop", "SpaceAdventure", "CupCake",
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void With_sound_and_music_off_no_music_click_or_effect_is_heard(string scene)
+    {
+        using var g = TestGame.Start();
+        g.Sound.ToggleSound();
+        g.Sound.ToggleMusic();
+        g.GM.LoadScene(scene);
+        g.AwaitScene(scene);
+        g.Engine.Audio.ClearHistory();
+        int w = g.Engine.Screen.Width, h = g.Engine.Screen.Height;
+        // Taps on a grid away from the top corners (back and games buttons would leave the scene), then drags
+        // from each row's left to its right, as a child would sweep props about.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (float y = 0.25f; y < 0.95f; y += 0.14f)
+                for (float x = 0.08f; x < 0.95f; x += 0.12f)
+                {
+                    g.TapScreen(new Vector2(x * w, y * h));
+                    g.Advance(0.15f);
+                }
+            for (float y = 0.3f; y < 0.95f; y += 0.2f)
+            {
+                g.DragScreen(new Vector2(0.1f * w, y * h), new Vector2(0.6f * w, 0.45f * h), steps: 20);
+                g.Advance(0.5f);
+            }
+            g.Advance(3f);
+        }
+        var heard = g.Sounds.Where(s => s.Source == null || s.Source.Bus == AudioBus.Music
+                || s.Source == g.Sound.asForButtons || s.Source == g.Sound.asForAnySFX)
+            .Select(s => $"{s.Clip.Name} on {s.Source?.Owner.Name ?? "no source"} in {g.Engine.ActiveScene}").ToList();
+        Assert.True(heard.Count == 0, string.Join("\n", heard));
     }
 }

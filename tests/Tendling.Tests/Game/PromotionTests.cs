@@ -522,7 +522,7 @@ public class PromotionTests
     // ---------- sharing ----------
 
     private const string ShareText =
-        "Color And Bring To Life Over One Hundred Pictures And Keep Your Kid Engaged Productively\n"
+        "Bathe, Feed, Dress And Play With A Baby Of Your Own In Five Rooms And Five Little Games And Keep Your Kid Engaged Productively\n"
         + "Get the App from the link below:\n\n" + AppSettings.StorePage;
 
     [Fact]
@@ -538,7 +538,7 @@ public class PromotionTests
         host.Advance(0.1f);
         var (intent, title) = Assert.Single(sheet.Shared);
         Assert.Equal((ShareIntent.ActionSend, "text/plain", "Share Your Creation"), (intent.Action, intent.Type, title));
-        Assert.Equal("Color And Bring To Life Over One Hundred Pictures", intent.Subject);
+        Assert.Equal("Bathe, Feed, Dress And Play With A Baby Of Your Own", intent.Subject);
         Assert.Equal(ShareText, intent.Text);
         Assert.Null(intent.Stream);
     }

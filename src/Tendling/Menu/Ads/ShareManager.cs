@@ -6,11 +6,11 @@ namespace Tendling.Menu.Ads;
 /// <summary>The main menu's share button: hands a fixed text with the store address to the share sheet.</summary>
 public sealed class ShareManager : Component
 {
-    public const string Subject = "Color And Bring To Life Over One Hundred Pictures";
+    public const string Subject = "Bathe, Feed, Dress And Play With A Baby Of Your Own";
     public const string ChooserTitle = "Share Your Creation";
 
     public static string ShareText =>
-        "Color And Bring To Life Over One Hundred Pictures And Keep Your Kid Engaged Productively" + "\n"
+        "Bathe, Feed, Dress And Play With A Baby Of Your Own In Five Rooms And Five Little Games And Keep Your Kid Engaged Productively" + "\n"
         + "Get the App from the link below:" + "\n\n" + AppSettings.StorePage;
 
     /// <summary>Starts <see cref="Share"/> (what the share button does).</summary>

@@ -130,7 +130,7 @@ public sealed class AirBubble : Component
         {
             SceneManagerBathroom.instance?.babyAnimator.Play(BathroomBabyStates.EnjoyingBath);
             // picked up, the wand answers at once, before its first bubble
-            if (blowSound != null) Engine.Audio.PlayDetached(blowSound, 0.5f);
+            BathroomPropClips.PlaySound(Engine, blowSound, 0.5f);
         };
         drag.Moved += (_, world) => Blow(world);
         drag.Dropped += (_, _) =>
@@ -152,7 +152,7 @@ public sealed class AirBubble : Component
         bubble.LocalScale = new Vector2(s, s);
         if (bubble.GetComponent<MoveObject>() is { } mover)
             mover.newPosition = new Vector3(Random.Range(-30, 30), mover.newPosition.Y, 0);
-        if (blowSound != null) Engine.Audio.PlayDetached(blowSound, 0.5f);
+        BathroomPropClips.PlaySound(Engine, blowSound, 0.5f);
         CallLater(nameof(ResetBool), BubbleEvery);
     }
 
@@ -210,12 +210,12 @@ public sealed class ShampooBottle : Component
         var drop = Engine.Instantiate(shampooDrop);
         shampooBottleIndex++;
         spriteRenderer.Sprite = shampooBottles[shampooBottleIndex];
-        if (squeezeSound != null) Engine.Audio.PlayDetached(squeezeSound, 0.8f);
+        BathroomPropClips.PlaySound(Engine, squeezeSound, 0.8f);
         drop.MoveLocalY(DropY, 0.5f).SetEase(Ease.OutQuad).OnComplete(() =>
         {
             Engine.Destroy(drop);
             shampooSplash.SetActive(true);
-            if (landSound != null) Engine.Audio.PlayDetached(landSound, 0.6f);
+            BathroomPropClips.PlaySound(Engine, landSound, 0.6f);
             CancelAllCalls();
             CallLater(nameof(DisableSplash), 2f);
         });
@@ -248,6 +248,13 @@ public static class BathroomPropClips
 {
     public const string Touch = "Touch";
     public const string Still = "Still";
+
+    /// <summary>A prop's own sound, heard only while the settings' sound effects are on.</summary>
+    public static void PlaySound(Engine engine, AudioClip? clip, float volume)
+    {
+        if (clip == null || App.SoundManager.instance is { _soundToggle: false }) return;
+        engine.Audio.PlayDetached(clip, volume);
+    }
 
     /// <summary>The shampoo bottle's squeeze: a quick squash and stretch about its centre.</summary>
     public static AnimatorController ShampooBottle()

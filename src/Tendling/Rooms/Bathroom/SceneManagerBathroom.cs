@@ -192,7 +192,7 @@ public sealed class SceneManagerBathroom : RoomController
         isPlayingShip = true;
         s.SetActive(false);
         babyAnimator.Play(BathroomBabyStates.PlayShip);
-        if (shipSound != null) Engine.Audio.PlayDetached(shipSound, 0.8f);
+        BathroomPropClips.PlaySound(Engine, shipSound, 0.8f);
         yield return Wait.ForSeconds(ShipSeconds);
         if (isPlayingShip)
         {
@@ -215,7 +215,7 @@ public sealed class SceneManagerBathroom : RoomController
             splash.LocalScale = new Vector2(s, s);
             splash.SetActive(true);
             waterSplash.FadeTo(1f, 0.5f);
-            if (squirtSound != null) Engine.Audio.PlayDetached(squirtSound, 0.7f);
+            BathroomPropClips.PlaySound(Engine, squirtSound, 0.7f);
             yield return Wait.ForSeconds(SplashSeconds);
             waterSplash.Alpha = 0f;
             splash.SetActive(false);
