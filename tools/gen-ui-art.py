@@ -758,32 +758,34 @@ def rocket_toy(x, y, s, sw):
 
 
 def menu_background():
-    W, H = 1920, 1080
+    # The room is laid out on 1920 x 1080; wall and floor run on by E at each side, so a window as wide as
+    # 21:9 still shows the whole room (narrower ones crop the plain sides away and see the room as before).
+    W, H, E = 1920, 1080, 320
     wall, wall2 = "#FFF1E6", "#FFEADC"
     floor_y = 790
     defs = []
-    body = [rect(0, 0, W, H, 0, wall, None, 0)]
-    for i in range(0, W, 160):
+    body = [rect(-E, 0, W + 2 * E, H, 0, wall, None, 0)]
+    for i in range(-E, W + E, 160):
         body.append(el("rect", x=i + 80, y=0, width=80, height=floor_y, fill=wall2))
     # little hearts and stars on the wallpaper stripes
-    for i, x in enumerate(range(120, W, 160)):
+    for i, x in enumerate(range(120 - E, W + E, 160), start=E // 160):
         for j, yy in enumerate(range(90 + (i % 2) * 120, 640, 240)):
             if (i + j) % 2:
                 body.append(path(heart_d(x, yy, 9), "#FFE0D2", None, 0))
             else:
                 body.append(path(star_d(x, yy, 11, 5.5), "#FFE6C8", None, 0))
     # wainscot and floor
-    body.append(rect(-10, 600, W + 20, floor_y - 600 + 10, 0, "#EEF8EC", None, 0))
-    for x in range(40, W, 120):
+    body.append(rect(-E - 10, 600, W + 2 * E + 20, floor_y - 600 + 10, 0, "#EEF8EC", None, 0))
+    for x in range(40 - 3 * 120, W + E, 120):
         body.append(rect(x, 630, 80, floor_y - 660, 14, "none", OUT, 3, stroke_opacity=0.18))
-    body.append(rect(-10, 590, W + 20, 22, 10, CREAM, OUT, 4, stroke_opacity=0.45))
-    body.append(el("rect", x=0, y=floor_y, width=W, height=H - floor_y, fill="url(#floor)"))
+    body.append(rect(-E - 10, 590, W + 2 * E + 20, 22, 10, CREAM, OUT, 4, stroke_opacity=0.45))
+    body.append(el("rect", x=-E, y=floor_y, width=W + 2 * E, height=H - floor_y, fill="url(#floor)"))
     defs.append(lin_grad("floor", "#F9E1C6", "#F6D6B6"))
     for k, yy in enumerate(range(floor_y + 60, H, 70)):
-        body.append(line("M0 %d H%d" % (yy, W), "#EBC7A3", 3, stroke_opacity=0.8))
-        for x in range((k * 170) % 340 + 60, W, 340):
+        body.append(line("M%d %d H%d" % (-E, yy, W + E), "#EBC7A3", 3, stroke_opacity=0.8))
+        for x in range((k * 170) % 340 + 60 - 340, W + E, 340):
             body.append(line("M%d %d V%d" % (x, yy - 70 + 6, yy - 6), "#EBC7A3", 3, stroke_opacity=0.8))
-    body.append(rect(-10, floor_y - 20, W + 20, 34, 8, "#FFFDF8", OUT, 4, stroke_opacity=0.45))
+    body.append(rect(-E - 10, floor_y - 20, W + 2 * E + 20, 34, 8, "#FFFDF8", OUT, 4, stroke_opacity=0.45))
     # rug under the carousel
     body.append(ellipse(960, 948, 640, 110, "#EFE4FF", OUT, 5, stroke_opacity=0.4))
     body.append(ellipse(960, 948, 590, 86, "none", "#FFFFFF", 8, stroke_dasharray="2 26", stroke_opacity=0.9))
@@ -798,7 +800,7 @@ def menu_background():
     props.append(shelf(1170, 500, 400))
     props.append(blocks(1220, 416))
     props.append(rocket_toy(1480, 422, 0.9, 5))
-    props.append(bunting(-20, W + 20, 30, 28, 15))
+    props.append(bunting(-E - 20, W + E + 20, 30, 28 * (W + 2 * E) // W, 15 * (W + 2 * E) // W))
     props.append(shadow(250, 972, 110, 18))
     props.append(ring_stack(250, 960))
     props.append(shadow(1730, 985, 130, 20))
@@ -810,7 +812,9 @@ def menu_background():
                    rect(1610, 962, 60, 60, 10, light(MINT, 0.35), None, 0),
                    path(star_d(1640, 994, 21, 10.5), WHITE, None, 0)))
     body.append(soften("".join(props), 0.28, 0.5))
-    return svg(W, H, body, "".join(defs), comment="main menu background 1920x1080; the middle is kept calm for the babies")
+    body = g(*body, transform="translate(%d 0)" % E)
+    return svg(W + 2 * E, H, body, "".join(defs),
+               comment="main menu background %dx%d, the room's 1920x1080 in the middle; the middle is kept calm for the babies" % (W + 2 * E, H))
 
 
 def podium():
