@@ -441,6 +441,8 @@ public sealed class MonkeyRunner
             if (!byKey && GamesPopupProbe(gm, byKey)) return;
             var open = OpenPopup(menu);
             if (open == null) { GamesPopupProbe(gm, byKey); return; }
+            // A finger finds the popup on top (a close request may have opened the exit question over the settings).
+            if (!byKey && TopPopup(menu) is { } top) open = top;
             if (open == menu.welcomeCanvas)
             {
                 // The welcome's way on is its yes button.
@@ -462,7 +464,7 @@ public sealed class MonkeyRunner
         if (SceneCatalogue.Find(scene) is not { Kind: SceneKind.Room or SceneKind.MiniGame }) return;
         string back = SceneCatalogue.BackTarget(scene);
         // A room's own popup over the back button closes with its close button.
-        if (!byKey && _host.Engine.Find("BackButton") is { } covered && VisibleButton("BackButton") == null
+        if (_host.Engine.Find("BackButton") is { } covered && VisibleButton("BackButton") == null
             && covered.GetComponent<UIRect>() is { } coveredRect && _host.Engine.UI.HitTest(coveredRect.ScreenPosition) is { } over)
         {
             for (var a = over; a != null && a.GetComponent<Canvas>() == null; a = a.Parent)
@@ -476,7 +478,8 @@ public sealed class MonkeyRunner
         }
         // The back button (and with it the back key) may be away for a while: the bathroom's hot shower takes 10 s.
         SceneObject? button = null;
-        Settle(() => (button = VisibleButton("BackButton")) != null, 12);
+        Settle(() => (button = VisibleButton("BackButton")) != null || _host.Engine.ActiveScene != scene, 12);
+        if (_host.Engine.ActiveScene != scene) return;
         if (button == null) { Fault("no way out", "no back button shows: " + DescribeButton("BackButton")); return; }
         if (byKey) Step(() => _host.PressBack());
         else
@@ -507,9 +510,20 @@ public sealed class MonkeyRunner
 
     private static string PopupName() => SceneManagerMainMenu.instance is { IsLive: true } m ? OpenPopup(m)?.Name ?? "none" : "-";
 
+    private SceneObject? TopPopup(SceneManagerMainMenu menu)
+    {
+        var hit = _host.Engine.UI.HitTest(Size / 2);
+        foreach (var p in Popups(menu))
+            if (p is { IsLive: true, ActiveSelf: true } && hit != null && (hit == p || hit.IsDescendantOf(p))) return p;
+        return null;
+    }
+
+    private static SceneObject?[] Popups(SceneManagerMainMenu menu) =>
+        new[] { menu.rateUs, AdInHouse.Current?.inHouseCanvas, menu.moreAppsCanvas, menu.SettingsCanvas, menu.welcomeCanvas, menu.exitCanvas };
+
     private static SceneObject? OpenPopup(SceneManagerMainMenu menu)
     {
-        foreach (var p in new[] { menu.rateUs, AdInHouse.Current?.inHouseCanvas, menu.moreAppsCanvas, menu.SettingsCanvas, menu.welcomeCanvas, menu.exitCanvas })
+        foreach (var p in Popups(menu))
             if (p is { IsLive: true, ActiveSelf: true }) return p;
         return null;
     }
@@ -576,13 +590,15 @@ public sealed class MonkeyRunner
     private void Step(Action frame)
     {
         if (_ended) return;
+        int gcs = GC.CollectionCount(2);
         long t0 = Stopwatch.GetTimestamp();
         Guarded(frame, "a frame");
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _r.Frames++;
         string scene = _host.Engine.ActiveScene;
-        if (ms > _r.WorstFrameMs) { _r.WorstFrameMs = ms; _r.WorstFrameWhere = $"{scene}, event {_r.Events}"; }
-        if (ms > _o.FrameBudgetMs) Fault("slow frame", $"{ms:0} ms");
+        string gc = GC.CollectionCount(2) > gcs ? ", with a full collection" : "";
+        if (ms > _r.WorstFrameMs) { _r.WorstFrameMs = ms; _r.WorstFrameWhere = $"{scene}, event {_r.Events}{gc}"; }
+        if (ms > _o.FrameBudgetMs) Fault("slow frame", $"{ms:0} ms{gc}");
         AfterFrame();
     }
 
@@ -903,5 +919,16 @@ internal sealed class MonkeyHost : HeadlessHost
         s.Set<IWebRequests>(new MonkeyWeb(1 + (seed & 3)));
         s.Set<IPushMessaging>(new LocalPushMessaging());
         SceneCatalogue.RegisterAll(Engine);
+        if (Environment.GetEnvironmentVariable("MONKEY_BUILD_TIMES") != null)
+            foreach (var name in Engine.Scenes.Names.ToList())
+            {
+                var build = Engine.Scenes.Get(name)!;
+                Engine.Scenes.Register(name, e =>
+                {
+                    long t = Stopwatch.GetTimestamp();
+                    build(e);
+                    Console.Error.WriteLine($"built {name} in {Stopwatch.GetElapsedTime(t).TotalMilliseconds:0} ms");
+                });
+            }
     }
 }

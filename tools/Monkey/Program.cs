@@ -3,7 +3,8 @@
 // Usage: dotnet run -c Release --project tools/Monkey -- [--seeds 1..4 | --seed N] [--events N] [--per-run N]
 //        [--scenes Menu,Kitchen] [--quiet] [--trace-from EVENT]
 //        dotnet run -c Release --project tools/Monkey -- --check-record FOLDER
-// A fault names its seed and event: the same seed replays it exactly.
+// A fault names its seed and event: the same seed replays it exactly. MONKEY_BUILD_TIMES=1 prints how long each
+// scene took to build.
 using System.Globalization;
 using Tendling.Monkey;
 

@@ -33,6 +33,10 @@ public static class DataHelper
         return Path.Combine(baseDir, "tendling");
     }
 
+    // Crash tests stand here: a stream that dies part-way through the bytes, and a death just before the rename.
+    internal static Func<Stream, Stream>? s_writeThrough;
+    internal static Action? s_beforeReplace;
+
     public static void Save(GameData data)
     {
         var bytes = Encode(data);
@@ -42,9 +46,12 @@ public static class DataHelper
             Directory.CreateDirectory(PersistentDataPath);
             using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                f.Write(bytes);
+                var into = s_writeThrough?.Invoke(f) ?? f;
+                into.Write(bytes);
+                into.Flush();
                 f.Flush(flushToDisk: true);
             }
+            s_beforeReplace?.Invoke();
             File.Move(tmp, FilePath, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
