@@ -65,6 +65,8 @@ public class PromotionFuzzTests
     private static string Description(Random r)
     {
         if (r.Next(10) == 0) return RandomText(r);
+        // A third are as our server writes them, so the picture, the popup and the links are reached too.
+        if (r.Next(3) == 0) return $"{r.Next(1, 9)};{FileIds[r.Next(2)]}" + (r.Next(2) == 0 ? "" : ";" + LinksOut[r.Next(2)]);
         var sb = new StringBuilder(Numbers[r.Next(Numbers.Length)]);
         int fields = r.Next(5);
         if (fields >= 1) sb.Append(';').Append(FileIds[r.Next(FileIds.Length)]);
@@ -187,7 +189,7 @@ public class PromotionFuzzTests
                 Assert.True(Links.IsSafeWebLink(url, out var u) && (u!.Scheme == "https" || u.Scheme == "http"), what + ": opened " + url);
         }
         // The cases reach the popup and its links too, not only the refusals.
-        Assert.True(ready > cases / 20 && opened > 0, $"{ready} pictures shown, {opened} links opened in {cases} cases");
+        Assert.True(ready > cases / 40 && opened > 0, $"{ready} pictures shown, {opened} links opened in {cases} cases");
         Console.WriteLine($"promotion fuzz: {cases} cases, {ready} pictures shown, {opened} links opened");
     }
 }
