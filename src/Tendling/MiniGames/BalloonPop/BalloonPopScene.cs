@@ -26,6 +26,9 @@ public static class BalloonPopScene
         var room = RoomScene.Begin(e, Folder, layout, Palette.Sky);
         room.AddObjects();
         foreach (var bg in Backgrounds(room)) bg.GetComponent<SpriteRenderer>()!.SortingLayer = Constants.DEFAULT_LAYER;
+        // The skies not shown yet are clear as well as hidden, so their full-screen textures are made when a
+        // cross-fade first brings them in, not all three at the start.
+        for (int i = 1; i < 3; i++) room.Renderer("Background" + i).Alpha = 0f;
 
         Sprite Art(string file) => room.Sprite(file, new Vector2(0.5f));
         Sprite BalloonArt(string file) => room.Sprite(file, layout.BalloonPivot);
