@@ -18,6 +18,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     // The device's thread finds the mixer here; there is one window, so one stream.
     private static volatile Mixer? s_mixer;
+    // Only the device's thread touches it.
+    private static DevicePace? s_pace;
 
     public bool IsAvailable => _ready && _streaming;
 
@@ -62,6 +64,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             engine.Log.Write("Audio: could not open a stream, playing silently");
             return;
         }
+        s_pace = new DevicePace(Mixer.Rate);
         s_mixer = _mixed!.Mixer;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
@@ -77,6 +80,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             var mixer = s_mixer;
             if (mixer == null) output.Clear();
             else mixer.Render(output);
+            // A device that plays nothing asks again at once: keep it to real time.
+            if (s_pace is { } pace && pace.Handed((int)frames) is { Ticks: > 0 } wait) Thread.Sleep(wait);
         }
         catch
         {
