@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Tendling.Platform.Desktop;
@@ -27,10 +28,53 @@ internal sealed class CanvasRenderer
 
     public TextRenderer Text => _text;
 
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>
+    /// Gathers this frame's graphics and returns a digest of how they look (shape, picture, fill, colour,
+    /// clip, words), so the host can tell a frame that would come out the same. Call before <see cref="Draw"/>.
+    /// </summary>
+    public int Prepare(Engine engine)
     {
         _graphics.Clear();
         engine.UI.CollectGraphics(_graphics);
+        var h = new HashCode();
+        foreach (var g in _graphics)
+        {
+            h.Add(RuntimeHelpers.GetHashCode(g));
+            h.Add(g.DrawColor);
+            h.Add(g.ScreenClip);
+            switch (g)
+            {
+                case Image img:
+                    h.Add(RuntimeHelpers.GetHashCode(img.Sprite));
+                    h.Add(img.DrawLocalRect);
+                    if (img.Rect is { } rect) h.Add(rect.LocalToScreen);
+                    _mesh.Clear();
+                    img.BuildMesh(_mesh);
+                    foreach (var v in _mesh)
+                    {
+                        h.Add(v.Position);
+                        h.Add(v.Uv);
+                    }
+                    break;
+                case Text t:
+                    h.Add(t.Content);
+                    t.GetScreenLayout(out var toScreen, out var box, out var px);
+                    h.Add(toScreen);
+                    h.Add(box);
+                    h.Add(px);
+                    h.Add(t.AlignX);
+                    h.Add(t.AlignY);
+                    h.Add(t.Wrap);
+                    h.Add(t.Weight);
+                    h.Add(t.LineSpacing);
+                    break;
+            }
+        }
+        return h.ToHashCode();
+    }
+
+    public void Draw(int width, int height)
+    {
         (Vector2 Min, Vector2 Max)? clip = null;
         bool scissor = false, hidden = false;
         int drawn = 0, missing = 0;

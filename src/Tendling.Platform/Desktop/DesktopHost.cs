@@ -69,6 +69,17 @@ public sealed class DesktopHost : IDisposable
     private (double Seconds, long Frames) _steadyFrom = (-1, 0);
     private long _allocatedAtSteady;
     private readonly List<double> _frameWorkMs = new();
+    private readonly List<double> _frameMs = new();
+    private double _lastFrameStart = -1;
+
+    // A frame that would come out as the one on screen is not drawn. Now and then it is all the same, so a
+    // window uncovered by another, or a picture changed behind our back, is never stale for long.
+    private const double RestRedrawSeconds = 0.5;
+    private int _digest, _presentedDigest;
+    private bool _digestValid;
+    private double _presentedAt = -1;
+    /// <summary>Frames drawn and shown (a frame where nothing changed is stepped but not drawn).</summary>
+    public long PresentedCount { get; private set; }
 
     public Engine Engine => _engine;
     public long FrameCount { get; private set; }
@@ -84,7 +95,7 @@ public sealed class DesktopHost : IDisposable
     public double ArtReadyMs => _artReadyMs;
 
     // The frame's guarded calls, made once: a lambda or method group per frame is garbage per frame.
-    private readonly Action _step, _updateAudio, _draw;
+    private readonly Action _step, _updateAudio, _draw, _prepare;
     private float _stepDt;
     private RawInput _stepInput;
 
@@ -95,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         _step = () => _engine.Step(_stepDt, _stepInput);
         _updateAudio = () => _audio?.Update(_audio.Sources);
         _draw = Draw;
+        _prepare = Prepare;
         _engine.SceneLoaded += _ => _sceneChanged = true;
     }
 
@@ -226,6 +238,9 @@ public sealed class DesktopHost : IDisposable
             if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
             if (director != null && director.IsFinished) break;
             double frameStart = _clock.Elapsed.TotalMilliseconds;
+            double sinceLast = _lastFrameStart < 0 ? 1000.0 / 60 : frameStart - _lastFrameStart;
+            _lastFrameStart = frameStart;
+            if (_options.Stats && FrameCount > 0) _frameMs.Add(sinceLast);
 
             // raylib clears the request once read: each true is one click on the close button or one Alt+F4.
             bool closeRequested = Raylib.WindowShouldClose();
@@ -247,7 +262,8 @@ public sealed class DesktopHost : IDisposable
             raw.CloseRequested = closeRequested;
 
             // A script runs on game time, a frame at a time, whatever the wall clock does.
-            float dt = scripted || director != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            // Our own clock: raylib's frame time only counts frames it presented, and a frame at rest is not presented.
+            float dt = scripted || director != null ? 1f / 60f : (float)Math.Clamp(sinceLast / 1000.0, 0.0, 0.1);
             _stepDt = dt;
             _stepInput = raw;
             if (!_minimized) Guard("frame", _step);
@@ -257,13 +273,26 @@ public sealed class DesktopHost : IDisposable
             Guard("audio", _updateAudio);
             _store!.Pump(budgetMs: 6);
 
-            Raylib.BeginDrawing();
-            Guard("drawing", _draw);
-            if (director != null) Guard("tour", () => director.AfterDraw(this));
-            // Only kept for the exit report: a game left running for a day must not grow a list by the frame.
-            if (_options.Stats) _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
-            Raylib.EndDrawing();
-            _text!.EndFrame();
+            Guard("drawing", _prepare);
+            if (director != null || MustPresent())
+            {
+                Raylib.BeginDrawing();
+                Guard("drawing", _draw);
+                if (director != null) Guard("tour", () => director.AfterDraw(this));
+                // Only kept for the exit report: a game left running for a day must not grow a list by the frame.
+                if (_options.Stats) _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
+                Raylib.EndDrawing();
+                _text!.EndFrame();
+                _presentedDigest = _digest;
+                _presentedAt = _clock.Elapsed.TotalSeconds;
+                PresentedCount++;
+            }
+            else
+            {
+                // Nothing on screen changed: the window keeps the last frame; only input and the clock go on.
+                Raylib.PollInputEvents();
+                HoldFrame(frameStart);
+            }
 
             FrameCount++;
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
@@ -330,18 +359,23 @@ public sealed class DesktopHost : IDisposable
     private void WatchWindowState()
     {
         bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _minimized)
-        {
-            _minimized = minimized;
-            Guard("pause", () => _engine.SetPaused(minimized));
-            _audio?.SetPaused(minimized);
-        }
+        if (minimized != _minimized) Minimized(minimized);
         bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Guard("focus", () => _engine.SetFocus(focused));
-        }
+        if (focused != _focused) Focused(focused);
+    }
+
+    // Apart from the watch above: a lambda's captured local is allocated on entry to its method, every frame.
+    private void Minimized(bool minimized)
+    {
+        _minimized = minimized;
+        Guard("pause", () => _engine.SetPaused(minimized));
+        _audio?.SetPaused(minimized);
+    }
+
+    private void Focused(bool focused)
+    {
+        _focused = focused;
+        Guard("focus", () => _engine.SetFocus(focused));
     }
 
     private void OnSceneChanged()
@@ -410,9 +444,45 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        if (cam != null && cam.IsLive) _world!.Draw(_engine, cam, Width, Height, rw, rh);
-        _canvas!.Draw(_engine, Width, Height);
+        if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh);
+        _canvas!.Draw(Width, Height);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Gathers what this frame would draw and its digest.</summary>
+    private void Prepare()
+    {
+        _digestValid = false;
+        var cam = _engine.MainCamera;
+        var h = new HashCode();
+        h.Add(Width);
+        h.Add(Height);
+        h.Add(Raylib.GetRenderWidth());
+        h.Add(Raylib.GetRenderHeight());
+        h.Add(_store!.Uploaded);
+        if (cam != null && cam.IsLive)
+        {
+            h.Add(cam.Background);
+            h.Add(cam.ViewBounds);
+            h.Add(_world!.Prepare(_engine));
+        }
+        h.Add(_canvas!.Prepare(_engine));
+        _digest = h.ToHashCode();
+        _digestValid = true;
+    }
+
+    /// <summary>Whether this frame has to be drawn: anything changed, art still coming, or the rest redraw is due.</summary>
+    private bool MustPresent() =>
+        !_digestValid || !_gateOpen || _minimized || _digest != _presentedDigest
+        || _store!.PendingForScene > 0 || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0
+        || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds;
+
+    /// <summary>Waits out the rest of a frame that was not drawn (drawn frames wait in raylib).</summary>
+    private void HoldFrame(double frameStartMs)
+    {
+        if (_options.TargetFps <= 0) return;
+        double left = frameStartMs + 1000.0 / _options.TargetFps - _clock.Elapsed.TotalMilliseconds;
+        if (left >= 1) Thread.Sleep((int)left);
     }
 
     /// <summary>Writes what is on screen now as a PNG (call from <see cref="IDesktopDirector.AfterDraw"/>).</summary>
@@ -455,13 +525,16 @@ public sealed class DesktopHost : IDisposable
     {
         var work = _frameWorkMs.Skip(Math.Min(30, _frameWorkMs.Count / 4)).OrderBy(x => x).ToArray();
         double avg = work.Length > 0 ? work.Average() : 0, p95 = work.Length > 0 ? work[(int)(work.Length * 0.95)] : 0;
+        // Frame to frame, as the child sees it, once start-up is over.
+        var frames = _frameMs.Skip(Math.Min(60, _frameMs.Count / 4)).OrderBy(x => x).ToArray();
+        double p99 = frames.Length > 0 ? frames[(int)(frames.Length * 0.99)] : 0;
         double wall = _clock.Elapsed.TotalSeconds;
         // Frames per second once the art is in: start-up does not count.
         double steady = _steadyFrom.Seconds < 0 ? 0 : (FrameCount - _steadyFrom.Frames) / Math.Max(1e-3, wall - _steadyFrom.Seconds);
         // Main-thread bytes allocated per frame once the art is in (garbage the frame makes).
         double allocPerFrame = _steadyFrom.Seconds < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)Math.Max(1, FrameCount - _steadyFrom.Frames);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
     }
 
     public void Dispose()

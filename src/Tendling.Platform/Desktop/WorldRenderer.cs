@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tendling.Platform.Desktop;
 
@@ -40,7 +41,12 @@ internal sealed class WorldRenderer
         return new Matrix3x2(kx, 0, 0, -ky, -min.X * kx, max.Y * ky);
     }
 
-    public void Draw(Engine engine, Camera cam, int width, int height, int renderWidth, int renderHeight)
+    /// <summary>
+    /// Gathers this frame's sprites in drawing order and returns a digest of everything that decides how they
+    /// look (which, where, colour, flips, masks), so the host can tell a frame that would come out the same as
+    /// the last one. Particles in flight always count as a change. Call before <see cref="Draw"/>.
+    /// </summary>
+    public int Prepare(Engine engine)
     {
         _items.Clear();
         _maskOfRoot.Clear();
@@ -49,6 +55,36 @@ internal sealed class WorldRenderer
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], ref seq);
         _items.Sort(s_order);
 
+        var h = new HashCode();
+        foreach (var item in _items)
+        {
+            if (item.Renderer is not SpriteRenderer sr)
+            {
+                h.Add(++_particleFrames);
+                continue;
+            }
+            h.Add(RuntimeHelpers.GetHashCode(sr));
+            h.Add(RuntimeHelpers.GetHashCode(sr.Sprite));
+            h.Add(sr.Owner.WorldMatrix);
+            h.Add(sr.Color);
+            h.Add(sr.LocalRect);
+            h.Add(sr.FlipX);
+            h.Add(sr.FlipY);
+            h.Add(sr.MaskInteraction);
+            if (sr.MaskInteraction != MaskInteraction.None && MaskFor(sr) is { } mask)
+            {
+                h.Add(RuntimeHelpers.GetHashCode(mask));
+                h.Add(mask.Owner.WorldMatrix);
+                h.Add(RuntimeHelpers.GetHashCode(mask.Sprite));
+            }
+        }
+        return h.ToHashCode();
+    }
+
+    private long _particleFrames;
+
+    public void Draw(Camera cam, int width, int height, int renderWidth, int renderHeight)
+    {
         var view = ViewMatrix(cam, width, height);
         int drawn = 0, missing = 0;
         bool maskOn = false;
