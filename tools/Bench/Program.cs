@@ -57,5 +57,27 @@ static class EngineBench
         Console.WriteLine($"  median frame {times[frames / 2]:0.000} ms, p95 {times[(int)(frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
         Console.WriteLine($"  allocated {(after - before) / (double)frames:0.0} bytes per frame");
         Console.WriteLine($"  live tweens {BenchTweens.Count(engine)}, routines {engine.Routines.Count}");
+
+        // The reference: the same objects' every-frame work as a plain loop of virtual calls (no engine between).
+        var plain = new Ticker[objects];
+        for (int i = 0; i < objects; i++) plain[i] = i % 2 == 0 ? new PlainWobble() : new PlainWobbleToo();
+        for (int i = 0; i < warmup; i++) foreach (var t in plain) t.Tick(1f / 60f);
+        var plainTimes = new double[frames];
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            foreach (var t in plain) t.Tick(1f / 60f);
+            plainTimes[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        after = GC.GetAllocatedBytesForCurrentThread();
+        Array.Sort(plainTimes);
+        Console.WriteLine($"reference: a plain loop of {objects} virtual calls");
+        Console.WriteLine($"  median frame {plainTimes[frames / 2]:0.0000} ms, allocated {(after - before) / (double)frames:0.0} bytes per frame");
+        Console.WriteLine($"  engine / plain loop: {times[frames / 2] / Math.Max(1e-6, plainTimes[frames / 2]):0}x (target: engine frame <= 0.25 ms, 0 bytes)");
     }
+
+    private abstract class Ticker { public float phase; public abstract void Tick(float dt); }
+    private sealed class PlainWobble : Ticker { public override void Tick(float dt) => phase += dt; }
+    private sealed class PlainWobbleToo : Ticker { public override void Tick(float dt) => phase += dt * 1.0001f; }
 }
