@@ -1,6 +1,5 @@
-using Tendling.App;
+using Tendling.MiniGames.Piano;
 using Tendling.Platform;
-using Tendling.Rooms;
 
 namespace Tendling.MiniGames.Guitar;
 
@@ -9,36 +8,28 @@ namespace Tendling.MiniGames.Guitar;
 /// and the games popup. In this scene's layout the button-list way and <see cref="GuiterButtonOnClick"/> share
 /// one audio source (both sit on this object), so two rhymes can never sound at once.
 /// </summary>
-public sealed class SceneManagerGuiter : RoomController
+public sealed class SceneManagerGuiter : MusicGameController
 {
     public const string Dance = "guitar_helicopter";
     public const string Idle = "Idle";
 
     public static SceneManagerGuiter? instance;
 
-    public SceneObject? buttonCanvas;
     public SceneObject? guiter;
     public List<SceneObject> buttons = new();
     public AudioSource? ryhmesAudioSource;
     public Animator? animator;
     public AudioSource? audioSource;
     public List<AudioClip> audioClips = new();
-    /// <summary>The button over the games popup that closes it (the scene's binding for <see cref="CloseGameMenuPopup"/>).</summary>
-    public SceneObject? closeGamesButton;
 
     public override string SceneName => SceneCatalogue.Guitar;
+    protected override string PopupMethod => nameof(OpenMenuPopup);
 
     protected override void OnCreated()
     {
         if (instance is not { IsLive: true }) instance = this;
         animator = guiter?.GetComponent<Animator>();
         audioSource = GetComponent<AudioSource>();
-    }
-
-    protected override void OnStart()
-    {
-        SoundManager.instance?.StopBgMusic();
-        ShowBanner();
     }
 
     public void PlayGuiterAnimation(string stateName) => animator?.Play(stateName);
@@ -70,40 +61,26 @@ public sealed class SceneManagerGuiter : RoomController
         }
     }
 
-    public override void BackButtonClick()
-    {
-        if (ClickGuardUp) return;
-        GamesManager.instance!.disableClickOnScreen = true;
-        base.BackButtonClick();
-    }
-
-    public void OpenGameMenuPopup()
-    {
-        if (ClickGuardUp) return;
-        SoundManager.instance?.PlayButtonSound();
-        GamesManager.instance!.disableClickOnScreen = true;
-        CallLater(nameof(OpenMenuPopup), 0.5f);
-    }
-
     public void OpenMenuPopup()
     {
-        buttonCanvas?.SetActive(false);
         guiter?.SetActive(false);
-        if (audioSource != null) audioSource.Enabled = false;
-        if (ryhmesAudioSource != null) ryhmesAudioSource.Enabled = false;
-        GamesManager.instance?.gamesMenuCanvas?.SetActive(true);
-        closeGamesButton?.SetActive(true);
+        SetRhymeSources(false);
+        ShowGamesMenu(true);
     }
 
     public void CloseGameMenuPopup()
     {
-        buttonCanvas?.SetActive(true);
-        if (GamesManager.instance is { } gm) gm.disableClickOnScreen = false;
+        ShowGamesMenu(false);
+        ReleaseGuard();
         guiter?.SetActive(true);
-        if (audioSource != null) audioSource.Enabled = true;
-        if (ryhmesAudioSource != null) ryhmesAudioSource.Enabled = true;
-        GamesManager.instance?.gamesMenuCanvas?.SetActive(false);
-        closeGamesButton?.SetActive(false);
+        SetRhymeSources(true);
+    }
+
+    // Off, a rhyme that is playing stops.
+    private void SetRhymeSources(bool on)
+    {
+        if (audioSource != null) audioSource.Enabled = on;
+        if (ryhmesAudioSource != null) ryhmesAudioSource.Enabled = on;
     }
 
     protected override void OnDestroyed()
