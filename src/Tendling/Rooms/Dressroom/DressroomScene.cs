@@ -107,7 +107,7 @@ public static class DressroomScene
     private static SceneObject DressPanel(Engine e, SceneObject canvas, BabyTemplateSet templates)
     {
         var panel = Ui.Rect(canvas, "dressContent", new Vector2(-PanelSize.X / 2 - 20, PanelStartY), PanelSize, anchor: new Vector2(1, 0.5f));
-        var board = Ui.Image(panel, "dressBoard", "ui/panel.svg", Vector2.Zero, PanelSize, raycast: true);
+        Ui.Image(panel, "dressBoard", "ui/panel.svg", Vector2.Zero, PanelSize, raycast: true);
         var view = Ui.Rect(panel, "dressScroll", new Vector2(0, -10), PanelSize - new Vector2(50, 80));
         view.GetComponent<UIRect>()!.ClipChildren = true;
         var scroll = view.AddComponent<ScrollView>(s => s.Vertical = true);
@@ -132,7 +132,6 @@ public static class DressroomScene
                 anchor: new Vector2(0.5f, 1f), iconScale: 0.86f);
             if (dress.GirlsOnly) b.Owner.AddComponent<GirlDress>();
         }
-        _ = board;
         return panel;
     }
 }
