@@ -479,13 +479,16 @@ internal static class SoundDesigns
 
     // ---- the kitchen's juice maker --------------------------------------------------------------
 
-    /// <summary>A toy blender: a soft motor hum that winds up, wobbles as the fruit churns, and winds down.</summary>
+    /// <summary>
+    /// A toy blender: a soft motor hum that winds up, wobbles as the fruit churns, and winds down. The hum sits
+    /// above 200 Hz, where laptop speakers still play it.
+    /// </summary>
     public static void MixerWhirr(Mix m)
     {
         const float L = 4.4f;
         var env = new Envelope(0.35f, 0f, 1f, 0.6f);
-        m.Tone(0f, new Tone(Wave.Triangle, 90f, env, 0.5f) { GlideTo = 150f, GlideTime = 0.5f, VibratoHz = 7f, VibratoCents = 40f, Cutoff = 900f }, L - 0.6f);
-        m.Tone(0f, new Tone(Wave.Sine, 180f, env, 0.3f) { GlideTo = 300f, GlideTime = 0.5f, VibratoHz = 5f, VibratoCents = 30f }, L - 0.6f);
+        m.Tone(0f, new Tone(Wave.Triangle, 200f, env, 0.45f) { GlideTo = 300f, GlideTime = 0.5f, VibratoHz = 7f, VibratoCents = 40f, Cutoff = 1400f }, L - 0.6f);
+        m.Tone(0f, new Tone(Wave.Sine, 400f, env, 0.3f) { GlideTo = 600f, GlideTime = 0.5f, VibratoHz = 5f, VibratoCents = 30f }, L - 0.6f);
         Burst(m, 0f, FilterMode.BandPass, 500f, 900f, env, L - 0.6f, 0.35f, 401, 0.7f, 0.6f);
         var rnd = new NoiseSource(402);
         // Chunks of fruit knocking on the glass now and then.
