@@ -161,13 +161,15 @@ def room(night):
     X, Y = box.X, box.Y
     op = c["line_op"]
     # drawn for the 16:9 view (1080 rows); the file adds 100 rows above and below so that a
-    # 4:3 screen, whose camera zooms out to size 6.35, is covered too
-    body = [rect(0, -100, 2400, 1280, 0, c["wall"], None, 0)]
+    # 4:3 screen, whose camera zooms out to size 6.35, is covered too, and wall and floor run on by E
+    # at each side so that a 21:9 screen is covered
+    E = ROOM_SIDE
+    body = [rect(-E, -100, 2400 + 2 * E, 1280, 0, c["wall"], None, 0)]
     # soft wide stripes on the upper wall
-    body.append(path(" ".join("M%d -110 h70 v710 h-70 Z" % x for x in range(40, 2400, 160)), c["stripe"], None, 0))
+    body.append(path(" ".join("M%d -110 h70 v710 h-70 Z" % x for x in range(40 - 160, 2400 + E, 160)), c["stripe"], None, 0))
     if night:
         # a gentle darkening towards the ceiling
-        body.append(rect(0, -100, 2400, 700, 0, "url(#ceil)", None, 0))
+        body.append(rect(-E, -100, 2400 + 2 * E, 700, 0, "url(#ceil)", None, 0))
     # wall decals: soft clouds by day, glow stars by night
     rnd = random.Random(7)
     if not night:
@@ -196,20 +198,20 @@ def room(night):
         body.append(path(" ".join(dots), BUTTER, None, 0, fill_opacity=0.6))
     body += bunting(c, night)
     # wainscot with rounded panels
-    body.append(rect(0, 590, 2400, 180, 0, c["wains"], None, 0))
-    for x in range(28, 2400, 200):
+    body.append(rect(-E, 590, 2400 + 2 * E, 180, 0, c["wains"], None, 0))
+    for x in range(28 - 200, 2400 + E, 200):
         body.append(rect(x, 618, 150, 126, 22, c["panel"], OUT, 3, stroke_opacity=op * 0.7))
-    body.append(rect(-20, 574, 2440, 24, 12, c["rail"], OUT, 3, stroke_opacity=op))
-    body.append(rect(-20, 766, 2440, 36, 10, c["rail"], OUT, 3, stroke_opacity=op))
+    body.append(rect(-E - 20, 574, 2440 + 2 * E, 24, 12, c["rail"], OUT, 3, stroke_opacity=op))
+    body.append(rect(-E - 20, 766, 2440 + 2 * E, 36, 10, c["rail"], OUT, 3, stroke_opacity=op))
     # floor boards
-    body.append(rect(0, 802, 2400, 390, 0, c["floor"], None, 0))
-    body.append(rect(0, 802, 2400, 60, 0, c["floor2"], None, 0, fill_opacity=0.6))
+    body.append(rect(-E, 802, 2400 + 2 * E, 390, 0, c["floor"], None, 0))
+    body.append(rect(-E, 802, 2400 + 2 * E, 60, 0, c["floor2"], None, 0, fill_opacity=0.6))
     rows = [802, 862, 932, 1010, 1090, 1180]
     planks = []
     for i, (ya, yb) in enumerate(zip(rows, rows[1:])):
-        planks.append("M-10 %d H2410" % yb)
+        planks.append("M%d %d H%d" % (-E - 10, yb, 2410 + E))
         off = (i % 2) * 170
-        for x in range(off + 90, 2400, 340):
+        for x in range(off + 90 - 340, 2400 + E, 340):
             planks.append("M%d %d V%d" % (x, ya + 8, yb - 8))
     body.append(line(" ".join(planks), c["plank"], 4))
     # the soft rug under the bed and the table
@@ -225,16 +227,17 @@ def room(night):
         defs = [lin_grad("ceil", [(0, "#4D4A8A", 0.55), (1, "#4D4A8A", 0)])]
     name = "room_night.svg" if night else "room_day.svg"
     hole = arch_ccw_d(box, *WINDOW_HOLE)
-    defs.append(clip("wallcut", path("M0 -100 H2400 V1180 H0 Z " + hole, WHITE, None, 0)))
+    defs.append(clip("wallcut", path("M%d -100 H%d V1180 H%d Z " % (-E, 2400 + E, -E) + hole, WHITE, None, 0)))
     content = [g(body, clip_path="url(#wallcut)")] + window_frame(box, night)
-    write(name, ROOM_BOX, [g(content, transform="translate(0 100)")], defs,
+    write(name, ROOM_BOX, [g(content, transform="translate(%d 100)" % E)], defs,
           "Bedroom %s: walls, window frame, floor and rug; the window glass is a hole that shows the sky "
-          "behind; 2400x1280, centred on the world origin" %
+          "behind; 2560x1280, centred on the world origin" %
           ("by night" if night else "by day"))
     return ROOM_BOX
 
 
-ROOM_BOX = Box(-12, -6.4, 12, 6.4)
+ROOM_SIDE = 80  # pixels of wall and floor beyond the 24 units the room is laid out on, at each side
+ROOM_BOX = Box(-12.8, -6.4, 12.8, 6.4)
 
 # ======================================================================= window
 # the glass: an arched window centred at x -6; shoulders at y 2.6
