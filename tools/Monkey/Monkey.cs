@@ -171,6 +171,7 @@ public sealed class MonkeyRunner
             Fault("record", $"the record read back with timesPlayed {before.timesPlayed}, the last run saved {_lastTimesPlayed}");
         var sizes = ScreenSizes[_rnd.Next(ScreenSizes.Length)];
         _host = new MonkeyHost(_rnd.Next(), sizes.W, sizes.H) { UseTouch = _rnd.Next(3) == 0 };
+        WarmPictures(_host.Engine);
         _gates = new GateWatch(_host);
         _lastErrorCount = 0;
         _lastLinks = _lastShares = 0;
@@ -182,6 +183,20 @@ public sealed class MonkeyRunner
         string start = _rnd.Next(3) == 0 ? SceneCatalogue.Menu : _scenes[(_run + _o.Seed) % _scenes.Count];
         Guarded(() => _host.Engine.LoadSceneNow(start), "starting in " + start);
         Frames(2);
+    }
+
+    private static bool s_warm;
+
+    /// <summary>
+    /// The first picture drawn in a process pays for loading the drawing library (about 0.3 s). In the window the
+    /// texture store has drawn the menu long before a room opens; headless, the bathroom's fog would be the
+    /// first and its scene switch would pay it, so the monkey draws one small picture first, once per process.
+    /// </summary>
+    private static void WarmPictures(Engine e)
+    {
+        if (s_warm) return;
+        s_warm = true;
+        e.Art.ReadPixels(e.Art.Sprite("ui/icon_back.svg"), 0.1f);
     }
 
     private void EndRun()
