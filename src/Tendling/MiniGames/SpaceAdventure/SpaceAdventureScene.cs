@@ -100,8 +100,8 @@ public static class SpaceAdventureScene
         for (int i = 0; i < babies.Count; i++)
         {
             var seat = room.Add("spaceBaby" + i, rocket, rocket.Position + new Vector3(0.1f, 0.75f, 0));
-            SpaceBabies.Picture(e, babies[i], seat, 1.1f);
-            foreach (var r in seat.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) { r.SortingLayer = "Front"; r.SortingOrder += 20; }
+            var template = babies[i];
+            seat.AddComponent<PictureWhenShown>(p => p.baby = template);
             spaceBabies.Add(seat);
         }
         earthShip.SetActive(false);
@@ -234,6 +234,22 @@ public sealed class ArriveOnShow : Component
         Owner.LocalScale = new Vector2(startScale);
         Owner.MoveTo(_home, seconds).SetEase(Ease.OutSine);
         if (shrinkTo != startScale) Owner.ScaleTo(shrinkTo, seconds);
+    }
+}
+
+/// <summary>
+/// The baby riding the rocket home, made the first time its seat is shown: only the selected baby's seat is,
+/// so the other babies' pictures take no texture room.
+/// </summary>
+public sealed class PictureWhenShown : Component
+{
+    public SceneObject? baby;
+
+    protected override void OnEnabled()
+    {
+        if (baby == null || Owner.ChildCount > 0) return;
+        SpaceBabies.Picture(Engine, baby, Owner, 1.1f);
+        foreach (var r in Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) { r.SortingLayer = "Front"; r.SortingOrder += 20; }
     }
 }
 
