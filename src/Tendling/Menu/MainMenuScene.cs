@@ -313,7 +313,8 @@ public static class MainMenuScene
 
         var track = Ui.Image(layer, "SliderTrack", "menu/welcome_slider_track.svg", new Vector2(Welcome.YesRestX - 404, -280), new Vector2(1000, 180));
         welcome.fadeOnYes.Add(track);
-        var hint = Ui.Text(layer, "SliderHint", "Tap the green button to play", new Vector2(0, -122), new Vector2(900, 60), 40f);
+        // Short enough to sit in the clear sky between the clouds' edges.
+        var hint = Ui.Text(layer, "SliderHint", "Tap the green button", new Vector2(0, -122), new Vector2(900, 60), 38f);
         hint.Weight = "Bold";
         welcome.fadeOnYes.Add(hint);
         var yes = Ui.Image(layer, "YesButton", "menu/welcome_yes_knob.svg", new Vector2(Welcome.YesRestX - 404 - 500 + 96, -280), new Vector2(180, 180));
