@@ -10,7 +10,9 @@ seed=${2:-1}
 here=$(cd "$(dirname "$0")" && pwd)
 repo=$(cd "$here/../.." && pwd)
 dll=${3:-$repo/src/Tendling/bin/Release/net10.0/Tendling.dll}
+monkey="$repo/tools/Monkey/bin/Release/net10.0/Monkey.dll"
 if [ ! -f "$dll" ]; then dotnet build -c Release "$repo/src/Tendling" 2>&1 | tail -n 2; fi
+if [ ! -f "$monkey" ]; then dotnet build -c Release "$repo/tools/Monkey" 2>&1 | tail -n 2; fi
 work=$(mktemp -d)
 trap '[ -n "${MONKEY_KEEP:-}" ] && echo "kept $work" || rm -rf "$work"' EXIT
 echo 'pcm.!default { type null }' > "$work/alsa.conf"
@@ -21,7 +23,7 @@ rc=$?
 if [ $rc -ne 0 ]; then echo "window monkey: failed ($rc)"; exit 1; fi
 
 # The record the game kept through all that still reads back as a record (not set aside, not fresh).
-if ! dotnet "$repo/tools/Monkey/bin/Release/net10.0/Monkey.dll" --check-record "$work/data/tendling"; then
+if ! dotnet "$monkey" --check-record "$work/data/tendling"; then
     echo "window monkey: the settings record does not read back"; exit 1
 fi
 echo "window monkey: all good"
