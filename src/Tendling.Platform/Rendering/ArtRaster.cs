@@ -118,6 +118,7 @@ public sealed partial class ArtLibrary
             if ((cached.Width, cached.Height) == (w, h)) return cached;
             cached.Dispose();
         }
+        if (src.Picture == null) ReportProblem(svgPath, "could not be drawn (not a picture Skia can read); it shows as nothing");
         var buffer = new RasterBuffer(w, h);
         try
         {

@@ -104,6 +104,15 @@ public sealed class ArtPipelineTests : IDisposable
         var problems = new List<string>();
         lib.TakeProblems(problems.Add);
         Assert.Contains("broken.svg", Assert.Single(problems));
+
+        // The texture store's way (native pixels) is a blank picture too, and says so when Skia cannot read it.
+        bool unreadable = problems[0].Contains("could not be drawn");
+        var store = Library(cache: false);
+        using (var native = store.RasterizeNative("broken.svg", 1f))
+            Assert.True(native.Width is >= 1 and <= 4096 && native.Height is >= 1 and <= 4096);
+        problems.Clear();
+        store.TakeProblems(problems.Add);
+        if (unreadable) Assert.Contains("broken.svg", Assert.Single(problems));
     }
 
     [Fact]
