@@ -442,4 +442,17 @@ public class SoundSwitchesInEveryScene
             .Select(s => $"{s.Clip.Name} on {s.Source?.Owner.Name ?? "no source"} in {g.Engine.ActiveScene}").ToList();
         Assert.True(heard.Count == 0, string.Join("\n", heard));
     }
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void With_music_on_each_scene_plays_its_own_tune_alone_and_the_music_games_play_none(string scene)
+    {
+        using var g = TestGame.Start();
+        g.GM.LoadScene(scene);
+        g.AwaitScene(scene);
+        g.Advance(3f);
+        var bg = g.Sound.asForBackground;
+        var tune = SceneCatalogue.Find(scene)!.Music?.Invoke();
+        if (tune == null) Assert.False(bg.IsPlaying, $"{bg.Clip?.Name} plays under the keys and strings of {scene}");
+        else Assert.True(bg.IsPlaying && bg.Clip == tune, $"{scene} plays {(bg.IsPlaying ? bg.Clip?.Name : "nothing")}, not {tune.Name}");
+    }
 }
