@@ -32,48 +32,61 @@ internal sealed class CanvasRenderer
     /// Gathers this frame's graphics and returns a digest of how they look (shape, picture, fill, colour,
     /// clip, words), so the host can tell a frame that would come out the same. Call before <see cref="Draw"/>.
     /// </summary>
-    public int Prepare(Engine engine)
+    public int Prepare(Engine engine, List<Patch> patches)
     {
         _graphics.Clear();
         engine.UI.CollectGraphics(_graphics);
         var h = new HashCode();
         foreach (var g in _graphics)
         {
-            h.Add(RuntimeHelpers.GetHashCode(g));
-            h.Add(g.DrawColor);
-            h.Add(g.ScreenClip);
+            var one = new HashCode();
+            one.Add(g.DrawColor);
+            one.Add(g.ScreenClip);
             switch (g)
             {
                 case Image img:
-                    h.Add(RuntimeHelpers.GetHashCode(img.Sprite));
-                    h.Add(img.DrawLocalRect);
-                    if (img.Rect is { } rect) h.Add(rect.LocalToScreen);
+                    one.Add(RuntimeHelpers.GetHashCode(img.Sprite));
+                    one.Add(img.Sprite?.Pixels?.Version ?? 0);
+                    one.Add(img.DrawLocalRect);
                     _mesh.Clear();
                     img.BuildMesh(_mesh);
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
                     foreach (var v in _mesh)
                     {
-                        h.Add(v.Position);
-                        h.Add(v.Uv);
+                        one.Add(v.Position);
+                        one.Add(v.Uv);
+                        x0 = MathF.Min(x0, v.Position.X); y0 = MathF.Min(y0, v.Position.Y);
+                        x1 = MathF.Max(x1, v.Position.X); y1 = MathF.Max(y1, v.Position.Y);
                     }
-                    break;
+                    int ih = one.ToHashCode();
+                    patches.Add(_mesh.Count > 0 ? new Patch(g, ih, x0, y0, x1, y1) : new Patch(g, ih, 0, 0, 0, 0));
+                    h.Add(RuntimeHelpers.GetHashCode(g));
+                    h.Add(ih);
+                    continue;
                 case Text t:
-                    h.Add(t.Content);
+                    one.Add(t.Content);
                     t.GetScreenLayout(out var toScreen, out var box, out var px);
-                    h.Add(toScreen);
-                    h.Add(box);
-                    h.Add(px);
-                    h.Add(t.AlignX);
-                    h.Add(t.AlignY);
-                    h.Add(t.Wrap);
-                    h.Add(t.Weight);
-                    h.Add(t.LineSpacing);
+                    one.Add(toScreen);
+                    one.Add(box);
+                    one.Add(px);
+                    one.Add(t.AlignX);
+                    one.Add(t.AlignY);
+                    one.Add(t.Wrap);
+                    one.Add(t.Weight);
+                    one.Add(t.LineSpacing);
                     break;
             }
+            // Words may reach past their box: a changed text counts as a change everywhere.
+            int gh = one.ToHashCode();
+            patches.Add(Patch.Everywhere(g, gh));
+            h.Add(RuntimeHelpers.GetHashCode(g));
+            h.Add(gh);
         }
         return h.ToHashCode();
     }
 
-    public void Draw(int width, int height)
+    /// <summary>Draws the graphics gathered by <see cref="Prepare"/>, all inside <paramref name="outer"/> when given.</summary>
+    public void Draw(int width, int height, (Vector2 Min, Vector2 Max)? outer = null)
     {
         (Vector2 Min, Vector2 Max)? clip = null;
         bool scissor = false, hidden = false;
@@ -83,6 +96,7 @@ internal sealed class CanvasRenderer
             var color = g.DrawColor;
             if (color.A <= 0.002f) continue;
             var want = g.ScreenClip;
+            if (outer is { } o) want = want is { } w0 ? (Vector2.Max(w0.Min, o.Min), Vector2.Min(w0.Max, o.Max)) : o;
             if (want != clip)
             {
                 if (scissor) { Raylib.EndScissorMode(); scissor = false; }

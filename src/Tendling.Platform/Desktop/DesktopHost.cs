@@ -276,8 +276,13 @@ public sealed class DesktopHost : IDisposable
             Guard("drawing", _prepare);
             if (director != null || MustPresent())
             {
-                Raylib.BeginDrawing();
-                Guard("drawing", _draw);
+                if (_keepFrames && _gateOpen) DrawKept();
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Guard("drawing", _draw);
+                    _shownSceneDigest = 0; // drawn past the kept picture: the next kept frame draws it all
+                }
                 if (director != null) Guard("tour", () => director.AfterDraw(this));
                 // Only kept for the exit report: a game left running for a day must not grow a list by the frame.
                 if (_options.Stats) _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
@@ -444,8 +449,9 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (_drawingKept) (rw, rh) = (Width, Height); // the kept picture is in screen pixels
         if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh);
-        _canvas!.Draw(Width, Height);
+        _canvas!.Draw(Width, Height, _drawClip);
         Raylib.EndBlendMode();
     }
 
@@ -454,6 +460,8 @@ public sealed class DesktopHost : IDisposable
     {
         _digestValid = false;
         var cam = _engine.MainCamera;
+        (_patches, _shownPatches) = (_shownPatches, _patches);
+        _patches.Clear();
         var h = new HashCode();
         h.Add(Width);
         h.Add(Height);
@@ -464,9 +472,10 @@ public sealed class DesktopHost : IDisposable
         {
             h.Add(cam.Background);
             h.Add(cam.ViewBounds);
-            h.Add(_world!.Prepare(_engine));
         }
-        h.Add(_canvas!.Prepare(_engine));
+        _sceneDigest = h.ToHashCode();
+        h.Add(_world!.Prepare(_engine, cam, Width, Height, _patches));
+        h.Add(_canvas!.Prepare(_engine, _patches));
         _digest = h.ToHashCode();
         _digestValid = true;
     }
@@ -476,6 +485,92 @@ public sealed class DesktopHost : IDisposable
         !_digestValid || !_gateOpen || _minimized || _digest != _presentedDigest
         || _store!.PendingForScene > 0 || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0
         || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds;
+
+    // What was drawn into the kept picture, and what this frame would draw.
+    private List<Patch> _patches = new(), _shownPatches = new();
+    private int _sceneDigest, _shownSceneDigest;
+    private RenderTexture2D _kept;
+
+    /// <summary>
+    /// The part of the screen this frame changes: the old and new places of everything that looks different,
+    /// or null for all of it (the first frame, the window, camera or art changed, something came, went or was
+    /// drawn in another order, or the rest redraw is due).
+    /// </summary>
+    private (Vector2 Min, Vector2 Max)? Changed(bool keptValid)
+    {
+        if (!keptValid || !_gateOpen || !_digestValid || _sceneDigest != _shownSceneDigest || _patches.Count != _shownPatches.Count
+            || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds
+            || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0)
+            return null;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < _patches.Count; i++)
+        {
+            var now = _patches[i];
+            var was = _shownPatches[i];
+            if (!ReferenceEquals(now.Key, was.Key)) return null;
+            if (now.Hash == was.Hash) continue;
+            x0 = MathF.Min(x0, MathF.Min(now.X0, was.X0)); y0 = MathF.Min(y0, MathF.Min(now.Y0, was.Y0));
+            x1 = MathF.Max(x1, MathF.Max(now.X1, was.X1)); y1 = MathF.Max(y1, MathF.Max(now.Y1, was.Y1));
+        }
+        // A pixel's worth round each place for filtering at the edges.
+        x0 = MathF.Floor(Math.Max(0, x0 - 2)); y0 = MathF.Floor(Math.Max(0, y0 - 2));
+        x1 = MathF.Ceiling(Math.Min(Width, x1 + 2)); y1 = MathF.Ceiling(Math.Min(Height, y1 + 2));
+        if (x1 <= x0 || y1 <= y0) return (Vector2.Zero, Vector2.Zero);
+        // Most of the screen: drawing it all costs the same and keeps it simple.
+        if ((x1 - x0) * (y1 - y0) > 0.8f * Width * Height) return null;
+        return (new Vector2(x0, y0), new Vector2(x1, y1));
+    }
+
+    /// <summary>
+    /// Draws the frame into the kept picture, only where something changed, and shows the picture. Under a
+    /// software renderer every layer drawn costs the whole screen's pixels; a baby breathing on a still room
+    /// costs its own box and one copy.
+    /// </summary>
+    private void DrawKept()
+    {
+        bool keptValid = _kept.Id != 0 && _kept.Texture.Width == Width && _kept.Texture.Height == Height;
+        if (!keptValid)
+        {
+            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+            _kept = Raylib.LoadRenderTexture(Width, Height);
+            if (_kept.Id == 0)
+            {
+                // No render targets here: draw every frame whole, straight to the window.
+                _keepFrames = false;
+                _engine.Log.Write("Desktop: no render texture; every frame is drawn whole");
+                Raylib.BeginDrawing();
+                Guard("drawing", _draw);
+                return;
+            }
+        }
+        var changed = Changed(keptValid);
+        Raylib.BeginTextureMode(_kept);
+        _drawingKept = true;
+        if (changed is { } c)
+        {
+            if (c.Max.X > c.Min.X)
+            {
+                Raylib.BeginScissorMode((int)c.Min.X, (int)c.Min.Y, (int)(c.Max.X - c.Min.X), (int)(c.Max.Y - c.Min.Y));
+                _drawClip = c;
+                Guard("drawing", _draw);
+                _drawClip = null;
+                Raylib.EndScissorMode();
+            }
+        }
+        else Guard("drawing", _draw);
+        _drawingKept = false;
+        Raylib.EndTextureMode();
+        _shownSceneDigest = _sceneDigest;
+
+        Raylib.BeginDrawing();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_kept.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private (Vector2 Min, Vector2 Max)? _drawClip;
+    private bool _drawingKept, _keepFrames = true;
 
     /// <summary>Waits out the rest of a frame that was not drawn (drawn frames wait in raylib).</summary>
     private void HoldFrame(double frameStartMs)
@@ -544,6 +639,8 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         _engine.Audio.Backend = null;
+        if (_kept.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept);
+        _kept = default;
         _store?.Dispose();
         _store = null;
         _maskShader?.Dispose();

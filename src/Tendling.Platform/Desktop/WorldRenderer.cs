@@ -46,37 +46,56 @@ internal sealed class WorldRenderer
     /// look (which, where, colour, flips, masks), so the host can tell a frame that would come out the same as
     /// the last one. Particles in flight always count as a change. Call before <see cref="Draw"/>.
     /// </summary>
-    public int Prepare(Engine engine)
+    public int Prepare(Engine engine, Camera? cam, int width, int height, List<Patch> patches)
     {
         _items.Clear();
         _maskOfRoot.Clear();
+        var h = new HashCode();
+        if (cam == null || !cam.IsLive) return 0;
         int seq = 0;
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], ref seq);
         _items.Sort(s_order);
 
-        var h = new HashCode();
+        var view = ViewMatrix(cam, width, height);
         foreach (var item in _items)
         {
             if (item.Renderer is not SpriteRenderer sr)
             {
+                // Particles in flight: a change everywhere.
                 h.Add(++_particleFrames);
+                patches.Add(Patch.Everywhere(item.Renderer, (int)_particleFrames));
                 continue;
             }
-            h.Add(RuntimeHelpers.GetHashCode(sr));
-            h.Add(RuntimeHelpers.GetHashCode(sr.Sprite));
-            h.Add(sr.Owner.WorldMatrix);
-            h.Add(sr.Color);
-            h.Add(sr.LocalRect);
-            h.Add(sr.FlipX);
-            h.Add(sr.FlipY);
-            h.Add(sr.MaskInteraction);
+            var one = new HashCode();
+            one.Add(RuntimeHelpers.GetHashCode(sr.Sprite));
+            one.Add(sr.Sprite!.Pixels?.Version ?? 0); // pictures painted at run time (the fog, bites)
+            var m = sr.Owner.WorldMatrix;
+            one.Add(m);
+            one.Add(sr.Color);
+            one.Add(sr.LocalRect);
+            one.Add(sr.FlipX);
+            one.Add(sr.FlipY);
+            one.Add(sr.MaskInteraction);
             if (sr.MaskInteraction != MaskInteraction.None && MaskFor(sr) is { } mask)
             {
-                h.Add(RuntimeHelpers.GetHashCode(mask));
-                h.Add(mask.Owner.WorldMatrix);
-                h.Add(RuntimeHelpers.GetHashCode(mask.Sprite));
+                one.Add(RuntimeHelpers.GetHashCode(mask));
+                one.Add(mask.Owner.WorldMatrix);
+                one.Add(RuntimeHelpers.GetHashCode(mask.Sprite));
+                one.Add(mask.Sprite?.Pixels?.Version ?? 0);
             }
+            int hash = one.ToHashCode();
+            h.Add(RuntimeHelpers.GetHashCode(sr));
+            h.Add(hash);
+            var sm = m * view;
+            var (lmin, lmax) = sr.LocalRect;
+            var a = Vector2.Transform(new Vector2(lmin.X, lmax.Y), sm);
+            var b = Vector2.Transform(lmin, sm);
+            var c = Vector2.Transform(new Vector2(lmax.X, lmin.Y), sm);
+            var d = Vector2.Transform(lmax, sm);
+            patches.Add(new Patch(sr, hash,
+                MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))));
         }
         return h.ToHashCode();
     }
