@@ -489,7 +489,8 @@ public sealed class DesktopHost : IDisposable
     // What was drawn into the kept picture, and what this frame would draw.
     private List<Patch> _patches = new(), _shownPatches = new();
     private int _sceneDigest, _shownSceneDigest;
-    private RenderTexture2D _kept;
+    // In a class of its own: a raylib struct among this class's fields would load raylib before the asset check runs.
+    private readonly KeptFrame _kept = new();
 
     /// <summary>
     /// The part of the screen this frame changes: the old and new places of everything that looks different,
@@ -528,12 +529,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void DrawKept()
     {
-        bool keptValid = _kept.Id != 0 && _kept.Texture.Width == Width && _kept.Texture.Height == Height;
+        bool keptValid = _kept.Target.Id != 0 && _kept.Target.Texture.Width == Width && _kept.Target.Texture.Height == Height;
         if (!keptValid)
         {
-            if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
-            _kept = Raylib.LoadRenderTexture(Width, Height);
-            if (_kept.Id == 0)
+            if (_kept.Target.Id != 0) Raylib.UnloadRenderTexture(_kept.Target);
+            _kept.Target = Raylib.LoadRenderTexture(Width, Height);
+            if (_kept.Target.Id == 0)
             {
                 // No render targets here: draw every frame whole, straight to the window.
                 _keepFrames = false;
@@ -544,7 +545,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         var changed = Changed(keptValid);
-        Raylib.BeginTextureMode(_kept);
+        Raylib.BeginTextureMode(_kept.Target);
         _drawingKept = true;
         if (changed is { } c)
         {
@@ -564,7 +565,7 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_kept.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(_kept.Target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -639,12 +640,18 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         _engine.Audio.Backend = null;
-        if (_kept.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept);
-        _kept = default;
+        if (_kept.Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.Target);
+        _kept.Target = default;
         _store?.Dispose();
         _store = null;
         _maskShader?.Dispose();
         _text?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
+}
+
+/// <summary>The picture the frame is kept in between frames.</summary>
+internal sealed class KeptFrame
+{
+    public RenderTexture2D Target;
 }
