@@ -1,13 +1,14 @@
 // Memory of the game in a real window (run under Xvfb at 1280 × 720; tools/memory-bench.sh runs every mode
 // and prints the table). Modes:
-//   scenes                      the scenes a child can reach (from the game's registry), one a line
+//   scenes                      the built scenes of the game's catalogue (no sandboxes), one a line
 //   scene NAME [--resize]       one scene in a fresh process: peak and settled resident memory, the managed
 //                               heap, the textures held (written to --textures FILE), what sound holds;
 //                               --resize also takes the window to 8000 × 8000 and back
 //   bare FILE                   a bare Raylib-cs window holding the textures listed in FILE
 //   switches N                  N switches through every scene: settled memory at each visit, and the peak
 // Options: --data DIR (the settings record's folder; a fresh one is a first run), --settle S (seconds after
-// the art is in, default 3).
+// the art is in, default 3). Environment: MEMORY_BENCH_DUMP=FILE lists every texture held, MEMORY_BENCH_SMAPS=FILE
+// copies the process's memory map, MEMORY_BENCH_GC=1 prints the heap's generations (scene mode).
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -187,7 +188,7 @@ sealed class OneScene(double settle, bool resize, string? texturesFile) : IDeskt
         if (Environment.GetEnvironmentVariable("MEMORY_BENCH_GC") is { Length: > 0 })
         {
             var info = GC.GetGCMemoryInfo();
-            Console.Error.WriteLine(FormattableString.Invariant($"gc: index={info.Index} gen2-count={GC.CollectionCount(2)} committed={info.TotalCommittedBytes >> 20} heap={info.HeapSizeBytes >> 20} fragmented={info.FragmentedBytes >> 20} gen0-budget? collect-ms-max={host.LongestCollectMs:0.0} trim-ms-max={NativeHeap.LongestTrimMs:0.00}"));
+            Console.Error.WriteLine(FormattableString.Invariant($"gc: index={info.Index} gen2-count={GC.CollectionCount(2)} committed={info.TotalCommittedBytes >> 20} heap={info.HeapSizeBytes >> 20} fragmented={info.FragmentedBytes >> 20} collect-ms-max={host.LongestCollectMs:0.0} trim-ms-max={NativeHeap.LongestTrimMs:0.00}"));
             for (int g = 0; g < info.GenerationInfo.Length; g++)
                 Console.Error.WriteLine(FormattableString.Invariant($"  gen{g}: before={info.GenerationInfo[g].SizeBeforeBytes >> 20} after={info.GenerationInfo[g].SizeAfterBytes >> 20} frag-after={info.GenerationInfo[g].FragmentationAfterBytes >> 20}"));
         }
