@@ -131,10 +131,13 @@ def games_icon(s):
 
 # ============================================================== piano
 
+# 12.8 units tall: a 4:3 window's camera zooms out to see 12.7, and 26 wide for 21:9 (25.2).
+ROOM_BOX = Box(-13, -6.4, 13, 6.4)
+
 def piano():
     s = Scene("piano")
     # --- the room
-    box = Box(-13, -6, 13, 6)
+    box = ROOM_BOX
     X, Y = box.X, box.Y
     wall = mix(LAVENDER, CREAM, 0.6)
     body = [rect(0, 0, box.w, box.h, 0, wall, None, 0)]
@@ -242,7 +245,7 @@ def piano():
 
 def guitar():
     s = Scene("guitar")
-    box = Box(-13, -6, 13, 6)
+    box = ROOM_BOX
     X, Y = box.X, box.Y
     sky = mix(SKY, CREAM, 0.35)
     body = [rect(0, 0, box.w, box.h, 0, sky, None, 0)]
