@@ -33,6 +33,21 @@ public sealed class AudioClip
 
     public bool IsLoaded => _samples != null;
 
+    /// <summary>
+    /// Lets go of samples this clip made itself (they are made again on its next play); a voice still playing
+    /// keeps its own reference to them. False for a clip given its samples, or one not made yet.
+    /// </summary>
+    public bool Unload()
+    {
+        if (_make == null) return false;
+        lock (_gate)
+        {
+            bool had = _samples != null;
+            _samples = null;
+            return had;
+        }
+    }
+
     public float[] Samples
     {
         get

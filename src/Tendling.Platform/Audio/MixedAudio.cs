@@ -19,6 +19,8 @@ public sealed class MixedAudio : IAudioBackend
     private readonly record struct PendingPlay(AudioSource? Source, AudioClip Clip, bool Loop, float Volume, float Pitch, bool OneShot, double At);
     private readonly List<PendingPlay> _pending = new();
     private readonly ConcurrentDictionary<AudioClip, byte> _preparing = new(ReferenceEqualityComparer.Instance);
+    // Every clip whose samples this backend had made or played, so a scene switch can let go of the others.
+    private readonly ConcurrentDictionary<AudioClip, byte> _made = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     // A one-shot that could not start within this long is dropped: a late click is worse than none.
@@ -38,6 +40,7 @@ public sealed class MixedAudio : IAudioBackend
     /// <summary>Makes a clip's samples ahead of its first play (safe on worker threads).</summary>
     public void Prepare(AudioClip clip)
     {
+        _made.TryAdd(clip, 0);
         try { _ = clip.Samples; }
         catch (Exception ex) { _faults.Enqueue($"Audio: could not make {clip.Name}: {ex.Message}"); }
     }
@@ -64,6 +67,7 @@ public sealed class MixedAudio : IAudioBackend
 
     private void PlayNow(AudioSource? source, AudioClip clip, bool loop, float volume, float pitch, bool oneShot)
     {
+        _made.TryAdd(clip, 0);
         float[] samples;
         try { samples = clip.Samples; }
         catch (Exception ex)
@@ -145,6 +149,27 @@ public sealed class MixedAudio : IAudioBackend
             _sources.AddRange(_voices.Keys);
             return _sources;
         }
+    }
+
+    /// <summary>
+    /// On a scene switch: lets go of the samples of every clip made so far that <paramref name="keep"/> (the new
+    /// scene's clips, app-wide ones included) does not name and nothing plays or waits to play, so what the
+    /// game holds in sound follows the scene instead of growing with every scene visited. A clip let go is
+    /// made again, on a worker, when it next plays. Returns how many clips were let go.
+    /// </summary>
+    public int ReleaseClipsExcept(IReadOnlyList<AudioClip> keep)
+    {
+        var kept = new HashSet<AudioClip>(keep, ReferenceEqualityComparer.Instance);
+        foreach (var v in _voices.Values) kept.Add(v.Clip);
+        foreach (var p in _pending) kept.Add(p.Clip);
+        int freed = 0;
+        foreach (var clip in _made.Keys)
+        {
+            if (kept.Contains(clip) || _preparing.ContainsKey(clip)) continue;
+            _made.TryRemove(clip, out _);
+            if (clip.Unload()) freed++;
+        }
+        return freed;
     }
 
     /// <summary>Minimised: hold every sound where it is; restored: carry on.</summary>

@@ -398,6 +398,8 @@ public sealed class DesktopHost : IDisposable
         {
             _scanner.Scan(_engine, Width, Height);
             foreach (var f in _scanner.Sprites) _store.Prefetch(f.Sprite, f.Scale, f.Shared);
+            // Sound held follows the scene: clips only the scene left behind used are made again if heard again.
+            _audio?.ReleaseClipsExcept(_scanner.Clips);
             if (_audio is { IsAvailable: true } audio && _scanner.Clips.Count > 0)
             {
                 var clips = _scanner.Clips.ToArray();

@@ -96,6 +96,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (IsAvailable) _mixed!.Prepare(clip);
     }
 
+    /// <summary>See <see cref="MixedAudio.ReleaseClipsExcept"/>.</summary>
+    public int ReleaseClipsExcept(IReadOnlyList<AudioClip> keep) => IsAvailable ? _mixed!.ReleaseClipsExcept(keep) : 0;
+
     public void Play(AudioSource? source, AudioClip clip, bool loop, float volume, float pitch, bool oneShot)
     {
         if (IsAvailable) _mixed!.Play(source, clip, loop, volume, pitch, oneShot);

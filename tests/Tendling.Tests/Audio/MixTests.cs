@@ -67,6 +67,33 @@ public class MixTests
         for (int i = 0; i + lag < q.Length; i += 97) Assert.Equal(tone[i], q[i + lag], 5);
     }
 
+    [Fact]
+    public void A_scene_switch_lets_go_of_clips_the_new_scene_does_not_use_and_a_clip_let_go_plays_again_when_heard()
+    {
+        var host = new HeadlessHost();
+        var backend = new MixedAudio(host.Engine);
+        host.Engine.Audio.Backend = backend;
+        int made = 0;
+        AudioClip Lazy(string name) => new(name, 0.5f, () => { made++; return Sine(440f, 0.5f, 0.3f); });
+        var playing = Lazy("playing");
+        var left = Lazy("left behind");
+        var kept = Lazy("kept");
+        var src = host.Engine.CreateObject("speaker").AddComponent<AudioSource>(s => { s.Clip = playing; s.Loop = true; });
+        host.Frame();
+        foreach (var c in new[] { playing, left, kept }) backend.Prepare(c);
+        src.Play();
+        host.Frame();
+
+        Assert.Equal(1, backend.ReleaseClipsExcept(new[] { kept }));
+        Assert.True(playing.IsLoaded && kept.IsLoaded);
+        Assert.False(left.IsLoaded);
+
+        // Heard again, it is made again (on a worker) and then plays.
+        backend.Play(null, left, false, 1f, 1f, oneShot: true);
+        Assert.True(SpinWait.SpinUntil(() => left.IsLoaded, 5000));
+        Assert.Equal(4, made);
+    }
+
     private sealed record Heard(HeadlessHost Host, MixedAudio Backend, AudioSource Source)
     {
         public float[] Render(float seconds)
