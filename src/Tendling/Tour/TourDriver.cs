@@ -117,8 +117,8 @@ public sealed class TourDriver
 
     public void PressBack() => _ops.Enqueue(new Op(OpKind.Input, Back: true));
 
-    private void PressScreen(Func<Vector2> at) => _ops.Enqueue(new Op(OpKind.Input, at, Down: true));
-    private void MoveScreen(Func<Vector2> at) => _ops.Enqueue(new Op(OpKind.Input, at));
+    public void PressScreen(Func<Vector2> at) => _ops.Enqueue(new Op(OpKind.Input, at, Down: true));
+    public void MoveScreen(Func<Vector2> at) => _ops.Enqueue(new Op(OpKind.Input, at));
 
     // ---------- looking (at once, for use inside Do) ----------
 

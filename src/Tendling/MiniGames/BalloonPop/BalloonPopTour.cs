@@ -25,7 +25,17 @@ internal sealed class BalloonPopTour : ISceneTour
         .Step("sweep", d =>
         {
             d.Advance(2f);
-            d.Drag(new Vector2(-9f, 0.5f), new Vector2(9f, -1.5f), steps: 40);
+            // The finger slides through a balloon that is there as it moves: a fixed line can miss a random sky.
+            BalloonTouch? target = null;
+            d.Do(e => target = OnScreen(e).FirstOrDefault());
+            Vector2 Beside(float dx) => target is { IsLive: true } b ? new Vector2(b.Owner.Position.X + dx, b.Owner.Position.Y) : new Vector2(dx, 0f);
+            d.PressScreen(() => d.ToScreen(Beside(-3f)));
+            for (int i = 1; i <= 12; i++)
+            {
+                float dx = -3f + 6f * i / 12f;
+                d.MoveScreen(() => d.ToScreen(Beside(dx)));
+            }
+            d.ReleaseScreen();
         }, wait: 0.1f, check: e => Bursts(e) < 1 ? "the sweep popped nothing" : null)
         .Step("new-sky", d => d.AdvanceUntil(() => Game(d.Engine) is { } g && g.backGroundNum != 0, 20f), wait: 0.55f,
             check: e => Game(e) is { backGroundNum: not 0 } g && g.Backgrounds[g.backGroundNum].ActiveInHierarchy
