@@ -512,8 +512,8 @@ public sealed class DesktopHost : IDisposable
             var was = _shownPatches[i];
             if (!ReferenceEquals(now.Key, was.Key)) return null;
             if (now.Hash == was.Hash) continue;
-            x0 = MathF.Min(x0, MathF.Min(now.X0, was.X0)); y0 = MathF.Min(y0, MathF.Min(now.Y0, was.Y0));
-            x1 = MathF.Max(x1, MathF.Max(now.X1, was.X1)); y1 = MathF.Max(y1, MathF.Max(now.Y1, was.Y1));
+            Grow(now, ref x0, ref y0, ref x1, ref y1);
+            Grow(was, ref x0, ref y0, ref x1, ref y1);
         }
         // A pixel's worth round each place for filtering at the edges.
         x0 = MathF.Floor(Math.Max(0, x0 - 2)); y0 = MathF.Floor(Math.Max(0, y0 - 2));
@@ -522,6 +522,14 @@ public sealed class DesktopHost : IDisposable
         // Most of the screen: drawing it all costs the same and keeps it simple.
         if ((x1 - x0) * (y1 - y0) > 0.8f * Width * Height) return null;
         return (new Vector2(x0, y0), new Vector2(x1, y1));
+    }
+
+    // Only what is on screen counts: the babies on the carousel's other pages breathe too.
+    private void Grow(in Patch p, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (p.X1 < 0 || p.Y1 < 0 || p.X0 > Width || p.Y0 > Height || p.X1 < p.X0) return;
+        x0 = MathF.Min(x0, p.X0); y0 = MathF.Min(y0, p.Y0);
+        x1 = MathF.Max(x1, p.X1); y1 = MathF.Max(y1, p.Y1);
     }
 
     /// <summary>
