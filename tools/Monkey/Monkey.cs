@@ -224,7 +224,7 @@ public sealed class MonkeyRunner
     {
         int roll = _rnd.Next(1000);
         if (_o.TraceFrom >= 0 && _r.Events >= _o.TraceFrom)
-            Console.Error.WriteLine(FormattableString.Invariant($"  event {_r.Events} roll {roll} scene {_host.Engine.ActiveScene} t={_host.Engine.Time.Now:0.00} touch={_host.UseTouch} guard={GamesManager.instance?.disableClickOnScreen} popup={PopupName()}"));
+            Console.Error.WriteLine(FormattableString.Invariant($"  event {_r.Events} roll {roll} scene {_host.Engine.ActiveScene} t={_host.Engine.Time.Now:0.00} touch={_host.UseTouch} guard={GamesManager.instance?.disableClickOnScreen} popup={PopupName()} loading={GamesManager.instance?.isSceneLoading} games={GamesManager.instance?.gamesMenuCanvas?.ActiveSelf}"));
         if (roll < 280) Tap();
         else if (roll < 330) { if (_host.UseTouch) Tap(); else QuickClick(); }
         else if (roll < 450) Hold();
@@ -446,7 +446,7 @@ public sealed class MonkeyRunner
     private void Probe()
     {
         var gm = GamesManager.instance;
-        if (gm == null || gm.isSceneLoading) return;
+        if (gm == null || Loading(gm)) return;
         _r.Probes++;
         bool byKey = _rnd.Next(2) == 0;
         var menu = SceneManagerMainMenu.instance is { IsLive: true } m ? m : null;
@@ -520,6 +520,12 @@ public sealed class MonkeyRunner
         }
         return false;
     }
+
+    /// <summary>
+    /// A load is on its way: the flag, or a load routine still running (a load asked for with a delay does not
+    /// wait for the one before, and the first to finish clears the flag while the other still shows its picture).
+    /// </summary>
+    private bool Loading(GamesManager gm) => gm.isSceneLoading || _host.Engine.Routines.CountFor(gm) > 0;
 
     private static readonly HashSet<string> GuardFree = new(StringComparer.Ordinal) { SceneCatalogue.Bedroom, SceneCatalogue.CupCake };
 
@@ -702,7 +708,7 @@ public sealed class MonkeyRunner
         bool popupOpen = (menu != null && OpenPopup(menu) != null) || gm?.gamesMenuCanvas is { IsLive: true, ActiveSelf: true }
             || menu?.welcome is { IsLive: true, ActiveSelf: true };
         // (The bedroom and the cupcake maker leave the guard set on purpose: their own taps and buttons do not consult it.)
-        if (gm is { disableClickOnScreen: true, isSceneLoading: false } && !popupOpen && e.Time.Delta > 0 && !GuardFree.Contains(scene))
+        if (gm is { disableClickOnScreen: true } && !Loading(gm) && !popupOpen && e.Time.Delta > 0 && !GuardFree.Contains(scene))
         {
             _blockedFor += e.Time.Delta;
             if (_blockedFor > 5) { Fault("no way out", "taps blocked for 5 s with nothing open and no scene loading"); _blockedFor = -1e9; }

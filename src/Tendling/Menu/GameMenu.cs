@@ -23,7 +23,13 @@ public sealed class GameMenu : Component
         GamesManager.instance?.HideBanner();
     }
 
-    protected override void OnEnabled() => SoundManager.instance?.PlayBackgroundMusic();
+    protected override void OnEnabled()
+    {
+        // Opened again (by the next scene, while a game or home chosen here is still loading): the close that
+        // choice asked for is not for this opening, or it would leave that scene's buttons hidden behind nothing.
+        CancelCall(nameof(Close));
+        SoundManager.instance?.PlayBackgroundMusic();
+    }
 
     protected override void OnUpdate()
     {
