@@ -16,6 +16,9 @@ public sealed class RandomSource
         foreach (var d in unitDraws) _scripted.Enqueue(d);
     }
 
+    /// <summary>Drops scripted draws not used yet.</summary>
+    public void ClearScript() => _scripted.Clear();
+
     private double Next() => _scripted.Count > 0 ? _scripted.Dequeue() : _random.NextDouble();
 
     /// <summary>Integer in [min, max): the upper bound is excluded.</summary>

@@ -35,7 +35,9 @@ internal sealed class ToyroomTour : ISceneTour
                 d.Tap("windowZone");
                 // The visit is drawn 2 s after the window opens: the draw is set just before it.
                 d.Advance(1.9f);
-                d.Do(e => e.Random.Script((v + 0.5) / 6.0));
+                // Something else in the room may draw in the same frames (the baby's idle, a bird): every draw
+                // until the visit's gets the same value, so the visit is the one this shot is meant to show.
+                d.Do(e => { e.Random.ClearScript(); e.Random.Script(Enumerable.Repeat((v + 0.5) / 6.0, 8).ToArray()); });
                 d.Advance(v == 5 ? 2.6f : 1.7f);
                 d.Expect(() => Room.isWindowOpen && (v == 5
                     ? Room.windowActivity.CurrentStateName is SceneManagerToyroom.ButterflyEnter or ToyroomPropClips.ButterflyWait
@@ -109,6 +111,7 @@ internal sealed class ToyroomTour : ISceneTour
     /// <summary>Ends the window's visit as its end would: the timeline stops (and closes it), or the window shuts.</summary>
     private static void EndVisit()
     {
+        Room.Engine.Random.ClearScript();
         foreach (var t in Room.entryPlayables) t.Stop();
         Room.CloseWindow();
     }
