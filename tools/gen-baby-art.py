@@ -1267,10 +1267,10 @@ def dress_specs():
 OUTLINE_SOFT = "#5E4A48"  # the dark of spots and stripes: warm, never black
 
 
-def dress_body(spec, uid):
-    col, shape = spec["col"], spec["shape"]
+def dress_body(look, uid):
+    col, shape = look["col"], look["shape"]
     if shape == "gown":
-        c, defs = clipped(uid, BODICE, col, spec["pattern"])
+        c, defs = clipped(uid, BODICE, col, look["pattern"])
         return skirt(col) + belt(-156, BUTTER, 8) + c, defs
     if shape == "tutu":
         layers = []
@@ -1278,9 +1278,9 @@ def dress_body(spec, uid):
             pts = [(w - k * (2 * w / 10), y + (6 if k % 2 else 0)) for k in range(11)]
             d = "M -96 -160 Q 0 -150 96 -160 L %s " % pt(pts[0]) + scallop(pts, 0.7, start=False) + " Z"
             layers.append(path(d, **filled(cc)))
-        c, defs = clipped(uid, BODICE, col, spec["pattern"])
+        c, defs = clipped(uid, BODICE, col, look["pattern"])
         return layers + c + belt(-156, PINK, 8), defs
-    return clipped(uid, shape, col, spec["pattern"])
+    return clipped(uid, shape, col, look["pattern"])
 
 
 def pad(frame, m=12):
@@ -1295,21 +1295,21 @@ def centre(frame):
     return ((frame[0] + frame[2]) / 2, (frame[1] + frame[3]) / 2)
 
 
-def dress_parts(spec, folder):
-    uid = spec["name"].split("_")[0].lower() + spec["name"].split("_")[1]
-    body_c, body_defs = dress_body(spec, uid)
-    frame = (-150, -270, 150, -44) if spec["shape"] in ("gown", "tutu") else (-112, -270, 112, -70)
+def dress_parts(look, folder):
+    uid = look["name"].split("_")[0].lower() + look["name"].split("_")[1]
+    body_c, body_defs = dress_body(look, uid)
+    frame = (-150, -270, 150, -44) if look["shape"] in ("gown", "tutu") else (-112, -270, 112, -70)
     parts = [Part("body", folder + "/body.svg", frame, SEAT, body_c, "dress", 35, defs=body_defs)]
-    if spec["back"]:
-        bf, bc = spec["back"]()
+    if look["back"]:
+        bf, bc = look["back"]()
         bf = pad(bf)
         parts.append(Part("back", folder + "/back.svg", bf, centre(bf), bc, "body", 15))
-    if spec["sleeve"]:
+    if look["sleeve"]:
         for side, name in ((-1, "armLeft"), (1, "armRight")):
             parts.append(Part(name, folder + "/%s.svg" % name, sleeve_frame(side), (SHOULDER[0] * side, SHOULDER[1]),
-                              spec["sleeve"](side), "body", 45))
-    if spec["hw"]:
-        hf, hc = spec["hw"]()
+                              look["sleeve"](side), "body", 45))
+    if look["hw"]:
+        hf, hc = look["hw"]()
         hf = pad(hf)
         parts.append(Part("headwear", folder + "/headwear.svg", hf, centre(hf), hc, "head", 74))
     return parts
@@ -1331,8 +1331,8 @@ def write_icon(write, folder, parts):
     write(folder + "/icon.svg", (-215, -440, 215, -40), content, defs)
 
 
-def decoration_part(spec, folder):
-    make, place, motion = spec["deco"]
+def decoration_part(look, folder):
+    make, place, motion = look["deco"]
     frame, content = make()
     frame = pad(frame)
     # frames are drawn round (0, 0): move them to the place beside the baby
@@ -1513,10 +1513,10 @@ def build(out_root):
     places = {"dress": (0, 0), "body": SEAT, "head": NECK,
               "armLeft": (-SHOULDER[0], SHOULDER[1]), "armRight": SHOULDER}
     dresses = []
-    for i, spec in enumerate(dress_specs()):
-        folder = "baby/dress/%s" % spec["name"]
-        parts = dress_parts(spec, folder)
-        deco, motion = decoration_part(spec, folder)
+    for i, look in enumerate(dress_specs()):
+        folder = "baby/dress/%s" % look["name"]
+        parts = dress_parts(look, folder)
+        deco, motion = decoration_part(look, folder)
         for p in parts + [deco]:
             write(p.file, p.frame, p.content, p.defs)
         nodes = [empty("dress", None, (0, 0), places)]
@@ -1525,9 +1525,9 @@ def build(out_root):
                 nodes.append(empty("head", "body", NECK, places))
             nodes.append(node_json(p, places))
         write_icon(write, folder, parts)
-        entry = dict(name=spec["name"], id=i, label=spec["label"], parts=nodes,
+        entry = dict(name=look["name"], id=i, label=look["label"], parts=nodes,
                      decoration=node_json(deco, places), motion=motion)
-        if spec.get("girl"):
+        if look.get("girl"):
             entry["girlsOnly"] = True
         dresses.append(entry)
 
