@@ -8,7 +8,7 @@
 //   switches N                  N switches through every scene: settled memory at each visit, and the peak
 // Options: --data DIR (the settings record's folder; a fresh one is a first run), --settle S (seconds after
 // the art is in, default 3). Environment: MEMORY_BENCH_DUMP=FILE lists every texture held, MEMORY_BENCH_SMAPS=FILE
-// copies the process's memory map, MEMORY_BENCH_GC=1 prints the heap's generations (scene mode).
+// copies the process's memory map, MEMORY_BENCH_CLIPS=FILE lists the clips the scene's scan finds, MEMORY_BENCH_GC=1 prints the heap's generations (scene mode).
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -80,10 +80,15 @@ static class Bench
         long bytes = 0;
         int loaded = 0;
         foreach (var c in clips)
-            if (c.IsLoaded) { loaded++; bytes += c.Samples.Length * sizeof(float); }
+            if (c.IsLoaded) { loaded++; bytes += c.HeldBytes; }
         return FormattableString.Invariant(
             $"clips={clips.Count} clips-made={loaded} clip-mb={bytes / 1048576.0:0.0} mixer-voices={host.Audio?.LoadedClips ?? 0} audio={(host.AudioAvailable ? "device" : "silent")}");
     }
+
+    /// <summary>Every clip the scan found, with its length and whether its samples are made.</summary>
+    public static IEnumerable<string> ClipList(IEnumerable<AudioClip> clips) =>
+        clips.Distinct(ReferenceEqualityComparer.Instance).Cast<AudioClip>().OrderBy(c => c.Name, StringComparer.Ordinal)
+            .Select(c => FormattableString.Invariant($"{c.Name} {c.Length:0.00}s {c.SampleRate}Hz {(c.IsLoaded ? "made" : "-")}"));
 
     public static List<(int W, int H)> Textures(DesktopHost host)
     {
@@ -185,6 +190,8 @@ sealed class OneScene(double settle, bool resize, string? texturesFile) : IDeskt
         var scanner = new SceneAssetScanner();
         scanner.Scan(host.Engine, host.Width, host.Height);
         var sound = Bench.Sound(host, scanner.Clips);
+        if (Environment.GetEnvironmentVariable("MEMORY_BENCH_CLIPS") is { Length: > 0 } clipsFile)
+            File.WriteAllLines(clipsFile, Bench.ClipList(scanner.Clips));
         if (Environment.GetEnvironmentVariable("MEMORY_BENCH_GC") is { Length: > 0 })
         {
             var info = GC.GetGCMemoryInfo();

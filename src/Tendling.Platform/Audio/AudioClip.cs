@@ -1,13 +1,14 @@
 namespace Tendling.Platform;
 
 /// <summary>
-/// Mono PCM audio. Samples are made on first use (synthesized or read from a file), so building a scene
-/// never waits for sound; the length is known up front so playback can be tracked without samples.
+/// Mono PCM audio, held as 16-bit samples (<see cref="Pcm16"/>). Samples are made on first use (synthesized or
+/// read from a file), so building a scene never waits for sound; the length is known up front so playback can
+/// be tracked without samples.
 /// </summary>
 public sealed class AudioClip
 {
-    private float[]? _samples;
-    private readonly Func<float[]>? _make;
+    private short[]? _pcm;
+    private readonly Func<short[]>? _make;
     private readonly object _gate = new();
 
     public string Name { get; }
@@ -17,13 +18,17 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         Name = name;
-        _samples = samples;
+        _pcm = Pcm16.From(samples);
         SampleRate = sampleRate;
         Length = samples.Length / (float)sampleRate;
     }
 
     /// <summary>A clip whose samples come later; <paramref name="length"/> must match what <paramref name="make"/> returns.</summary>
     public AudioClip(string name, float length, Func<float[]> make, int sampleRate = 44100)
+        : this(name, length, () => Pcm16.From(make()), sampleRate) { }
+
+    /// <summary>A clip whose 16-bit samples come later (what the game's own sounds and voice files make).</summary>
+    public AudioClip(string name, float length, Func<short[]> make, int sampleRate = 44100)
     {
         Name = name;
         Length = length;
@@ -31,7 +36,7 @@ public sealed class AudioClip
         _make = make;
     }
 
-    public bool IsLoaded => _samples != null;
+    public bool IsLoaded => _pcm != null;
 
     /// <summary>
     /// Lets go of samples this clip made itself (they are made again on its next play); a voice still playing
@@ -42,20 +47,27 @@ public sealed class AudioClip
         if (_make == null) return false;
         lock (_gate)
         {
-            bool had = _samples != null;
-            _samples = null;
+            bool had = _pcm != null;
+            _pcm = null;
             return had;
         }
     }
 
-    public float[] Samples
+    /// <summary>The samples as held, made first if need be: what the mixer plays.</summary>
+    public short[] Pcm
     {
         get
         {
-            if (_samples != null) return _samples;
-            lock (_gate) return _samples ??= _make!();
+            if (_pcm != null) return _pcm;
+            lock (_gate) return _pcm ??= _make!();
         }
     }
+
+    /// <summary>The samples as heard, a new array on every call (for checks and tools; playing uses <see cref="Pcm"/>).</summary>
+    public float[] Samples => Pcm16.ToFloats(Pcm);
+
+    /// <summary>Bytes the samples take while made.</summary>
+    public long HeldBytes => (long)(_pcm?.Length ?? 0) * sizeof(short);
 
     /// <summary>Backend-owned handle (e.g. a loaded sound), created on first play.</summary>
     internal object? backendData;

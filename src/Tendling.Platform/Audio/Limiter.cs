@@ -79,12 +79,24 @@ public sealed class Limiter
     }
 
     /// <summary>Limits a whole clip in place, without the look-ahead's delay.</summary>
-    public void ProcessClip(float[] samples)
+    public void ProcessClip(Span<float> samples)
     {
-        var padded = new float[samples.Length + Latency];
-        samples.CopyTo(padded, 0);
-        Process(padded);
-        Array.Copy(padded, Latency, samples, 0, samples.Length);
+        // In place, a piece at a time (what comes out is Latency behind what goes in, so nothing is read after
+        // it is written): a copy of a long clip would be garbage the clip's size.
+        int lag = Latency, total = samples.Length + lag;
+        Span<float> piece = stackalloc float[512];
+        for (int at = 0; at < total; at += piece.Length)
+        {
+            int n = Math.Min(piece.Length, total - at);
+            var part = piece[..n];
+            for (int k = 0; k < n; k++) part[k] = at + k < samples.Length ? samples[at + k] : 0f;
+            Process(part);
+            for (int k = 0; k < n; k++)
+            {
+                int o = at + k - lag;
+                if (o >= 0 && o < samples.Length) samples[o] = part[k];
+            }
+        }
     }
 
     public void Reset()

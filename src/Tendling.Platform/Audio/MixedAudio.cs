@@ -41,7 +41,7 @@ public sealed class MixedAudio : IAudioBackend
     public void Prepare(AudioClip clip)
     {
         _made.TryAdd(clip, 0);
-        try { _ = clip.Samples; }
+        try { _ = clip.Pcm; }
         catch (Exception ex) { _faults.Enqueue($"Audio: could not make {clip.Name}: {ex.Message}"); }
     }
 
@@ -68,8 +68,8 @@ public sealed class MixedAudio : IAudioBackend
     private void PlayNow(AudioSource? source, AudioClip clip, bool loop, float volume, float pitch, bool oneShot)
     {
         _made.TryAdd(clip, 0);
-        float[] samples;
-        try { samples = clip.Samples; }
+        short[] samples;
+        try { samples = clip.Pcm; }
         catch (Exception ex)
         {
             _engine.Log.Write($"Audio: could not play {clip.Name}: {ex.Message}");

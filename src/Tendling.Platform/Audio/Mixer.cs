@@ -21,7 +21,10 @@ public sealed class Mixer
     private sealed class Voice
     {
         public int Id;
+        // One of the two: a clip's 16-bit samples, or floats handed in directly.
+        public short[]? Pcm;
         public float[] Samples = Array.Empty<float>();
+        public int Length => Pcm?.Length ?? Samples.Length;
         public double Pos, Step;
         public bool Loop, Stopping, OneShot;
         public AudioBus Bus;
@@ -41,17 +44,20 @@ public sealed class Mixer
     public bool Limiting { get; set; } = true;
 
     /// <summary>Starts a clip; it rises from silence over <paramref name="fadeIn"/> seconds. Returns its voice.</summary>
-    public int Start(float[] samples, int sampleRate, bool loop, float volume, float pitch, AudioBus bus, float fadeIn, bool oneShot = false)
+    public int Start(float[] samples, int sampleRate, bool loop, float volume, float pitch, AudioBus bus, float fadeIn, bool oneShot = false) =>
+        Start(new Voice { Samples = samples }, sampleRate, loop, volume, pitch, bus, fadeIn, oneShot);
+
+    /// <summary>Starts a clip's 16-bit samples (see <see cref="AudioClip.Pcm"/>), read back as <see cref="Pcm16.ToFloat"/> gives them.</summary>
+    public int Start(short[] pcm, int sampleRate, bool loop, float volume, float pitch, AudioBus bus, float fadeIn, bool oneShot = false) =>
+        Start(new Voice { Pcm = pcm }, sampleRate, loop, volume, pitch, bus, fadeIn, oneShot);
+
+    private int Start(Voice v, int sampleRate, bool loop, float volume, float pitch, AudioBus bus, float fadeIn, bool oneShot)
     {
-        var v = new Voice
-        {
-            Samples = samples,
-            Step = sampleRate / (double)Rate * Math.Clamp(pitch, 0.05f, 4f),
-            Loop = loop && samples.Length > 1,
-            Bus = bus,
-            OneShot = oneShot,
-            Target = Sane(volume),
-        };
+        v.Step = sampleRate / (double)Rate * Math.Clamp(pitch, 0.05f, 4f);
+        v.Loop = loop && v.Length > 1;
+        v.Bus = bus;
+        v.OneShot = oneShot;
+        v.Target = Sane(volume);
         v.GainStep = v.Target / Math.Max(1f, fadeIn * Rate);
         lock (_gate)
         {
@@ -164,10 +170,30 @@ public sealed class Mixer
         if (Limiting) Limiter.Process(output);
     }
 
-    /// <summary>Adds a voice into the output; false once it has ended or faded away.</summary>
-    private static bool MixVoice(Voice v, Span<float> output, float[] bus)
+    private interface ISamples
     {
-        var s = v.Samples;
+        int Length { get; }
+        float this[int i] { get; }
+    }
+
+    private readonly struct Floats(float[] s) : ISamples
+    {
+        public int Length => s.Length;
+        public float this[int i] => s[i];
+    }
+
+    private readonly struct Shorts(short[] s) : ISamples
+    {
+        public int Length => s.Length;
+        public float this[int i] => Pcm16.ToFloat(s[i]);
+    }
+
+    /// <summary>Adds a voice into the output; false once it has ended or faded away.</summary>
+    private static bool MixVoice(Voice v, Span<float> output, float[] bus) =>
+        v.Pcm != null ? MixVoice(v, new Shorts(v.Pcm), output, bus) : MixVoice(v, new Floats(v.Samples), output, bus);
+
+    private static bool MixVoice<T>(Voice v, T s, Span<float> output, float[] bus) where T : struct, ISamples
+    {
         int len = s.Length;
         if (len == 0) return false;
         double pos = v.Pos, step = v.Step;

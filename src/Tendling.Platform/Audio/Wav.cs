@@ -34,6 +34,33 @@ public static class Wav
     /// <summary>Decodes 16-bit PCM (stereo is mixed down to mono). Throws on anything else.</summary>
     public static (float[] Samples, int SampleRate) Decode(ReadOnlySpan<byte> b)
     {
+        var (body, frames, channels, rate) = Find(b);
+        var outp = new float[frames];
+        for (int i = 0; i < frames; i++) outp[i] = Frame(b, body, i, channels);
+        return (outp, rate);
+    }
+
+    /// <summary>As <see cref="Decode"/>, kept as 16-bit samples (a mono file's exactly as stored).</summary>
+    public static (short[] Samples, int SampleRate) DecodePcm16(ReadOnlySpan<byte> b)
+    {
+        var (body, frames, channels, rate) = Find(b);
+        var outp = new short[frames];
+        for (int i = 0; i < frames; i++)
+            outp[i] = channels == 1 ? BinaryPrimitives.ReadInt16LittleEndian(b[(body + i * 2)..]) : Pcm16.ToShort(Frame(b, body, i, channels));
+        return (outp, rate);
+    }
+
+    private static float Frame(ReadOnlySpan<byte> b, int body, int i, int channels)
+    {
+        float sum = 0;
+        for (int c = 0; c < channels; c++)
+            sum += BinaryPrimitives.ReadInt16LittleEndian(b[(body + (i * channels + c) * 2)..]) / 32768f;
+        return sum / channels;
+    }
+
+    /// <summary>Where the samples start, how many frames there are, the channels and the rate.</summary>
+    private static (int Body, int Frames, int Channels, int Rate) Find(ReadOnlySpan<byte> b)
+    {
         if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a WAV file");
         int pos = 12, channels = 0, rate = 0, bits = 0;
@@ -54,16 +81,7 @@ public static class Wav
             else if (id.SequenceEqual("data"u8))
             {
                 if (bits != 16 || channels < 1) throw new InvalidDataException("WAV must be 16-bit PCM");
-                int frames = size / (2 * channels);
-                var outp = new float[frames];
-                for (int i = 0; i < frames; i++)
-                {
-                    float sum = 0;
-                    for (int c = 0; c < channels; c++)
-                        sum += BinaryPrimitives.ReadInt16LittleEndian(b[(body + (i * channels + c) * 2)..]) / 32768f;
-                    outp[i] = sum / channels;
-                }
-                return (outp, rate);
+                return (body, size / (2 * channels), channels, rate);
             }
             pos = body + size + (size & 1);
         }
@@ -105,6 +123,6 @@ public static class Wav
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
         if (!float.IsFinite(length) || length < 0) length = 0;
-        return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => Decode(File.ReadAllBytes(file)).Samples, rate);
+        return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => DecodePcm16(File.ReadAllBytes(file)).Samples, rate);
     }
 }

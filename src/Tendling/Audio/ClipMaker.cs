@@ -59,12 +59,12 @@ internal static class ClipMaker
         float offset = OffsetFor(kind, peakDb);
         var clip = new AudioClip(name, LengthOf(n), () =>
         {
-            var mix = new Mix(n);
+            using var mix = Mix.Scratch(n);
             draw(mix);
             mix.HighPass(25f);
             mix.FadeOut(MathF.Min(0.08f, seconds * 0.1f));
-            Level(mix.Samples, kind, offset, limit: true);
-            return mix.Samples;
+            Level(mix.Span, kind, offset, limit: true);
+            return Pcm16.From(mix.Span);
         });
         return Register(clip, kind, false);
     }
@@ -79,11 +79,12 @@ internal static class ClipMaker
         int extra = Mix.SamplesFor(tail);
         var clip = new AudioClip(name, LengthOf(n), () =>
         {
-            var mix = new Mix(n + extra);
+            using var mix = Mix.Scratch(n + extra);
             draw(mix);
-            var samples = mix.WrapLoop(n);
+            mix.WrapLoopInPlace(n);
+            var samples = mix.Span[..n];
             Level(samples, kind, 0f, limit: false);
-            return samples;
+            return Pcm16.From(samples);
         });
         return Register(clip, kind, true);
     }
@@ -96,13 +97,14 @@ internal static class ClipMaker
         float offset = OffsetFor(SoundKind.Effect, peakDb);
         var clip = new AudioClip(name, LengthOf(n), () =>
         {
-            var mix = new Mix(n + f);
+            using var mix = Mix.Scratch(n + f);
             draw(mix);
             mix.HighPass(25f);
-            var samples = mix.CrossfadeLoop(n, f);
+            mix.CrossfadeLoopInPlace(n, f);
+            var samples = mix.Span[..n];
             // A limiter's gain would not join up at the seam, so loops are only scaled.
             Level(samples, SoundKind.Effect, offset, limit: false);
-            return samples;
+            return Pcm16.From(samples);
         });
         return Register(clip, SoundKind.Effect, true);
     }
@@ -124,6 +126,6 @@ internal static class ClipMaker
     private static float OffsetFor(SoundKind kind, float? peakDb) =>
         peakDb is { } p && float.IsFinite(p) ? Math.Clamp(p - CeilingDb(kind), -3f, 3f) : 0f;
 
-    private static void Level(float[] s, SoundKind kind, float offset, bool limit) =>
+    private static void Level(Span<float> s, SoundKind kind, float offset, bool limit) =>
         Loudness.LevelTo(s, Mix.Rate, TargetLufs(kind) + offset, CeilingDb(kind), limit ? MaxLimitDb : 0f);
 }

@@ -68,6 +68,35 @@ public class MixTests
     }
 
     [Fact]
+    public void A_clip_is_held_in_16_bits_that_clip_at_full_scale_instead_of_wrapping_round()
+    {
+        float step = 1f / Pcm16.Scale;
+        var heard = new AudioClip("hot", new[] { 0.25f, -0.5f, 1.5f, -3f, 1f, float.NaN, 0.3f }).Samples;
+        Assert.Equal(new[] { 0.25f, -0.5f, 1f - step, -1f, 1f - step, 0f }, heard[..6]);
+        Assert.Equal(0.3f, heard[6], step / 2 + 1e-7f);
+
+        // The mixer reads the 16 bits back exactly as the clip hands them out.
+        var clip = new AudioClip("tone", Sine(440f, 0.1f, 0.9f));
+        var mixer = new Mixer { Limiting = false };
+        mixer.Start(clip.Pcm, clip.SampleRate, false, 1f, 1f, AudioBus.Effects, 0f);
+        var outp = new float[2000];
+        mixer.Render(outp);
+        Assert.Equal(clip.Samples[..2000], outp);
+    }
+
+    [Fact]
+    public void A_whole_clip_limited_in_place_comes_out_as_the_delayed_stream_would()
+    {
+        var loud = Sine(300f, 0.05f, 2f);
+        for (int i = 0; i < loud.Length; i += 7) loud[i] *= -1.3f;
+        var stream = new float[loud.Length + new Limiter().Latency];
+        loud.CopyTo(stream, 0);
+        new Limiter().Process(stream);
+        new Limiter().ProcessClip(loud);
+        Assert.Equal(stream[^loud.Length..], loud);
+    }
+
+    [Fact]
     public void A_scene_switch_lets_go_of_clips_the_new_scene_does_not_use_and_a_clip_let_go_plays_again_when_heard()
     {
         var host = new HeadlessHost();

@@ -18,22 +18,37 @@ public static class Loudness
     public static float Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
         if (samples.Length == 0 || sampleRate <= 0) return Silent;
-        var weighted = KWeighted(samples, sampleRate);
+        int len = samples.Length;
         int block = (int)(BlockSeconds * sampleRate);
-        if (weighted.Length <= block)
+        var shelf = Biquad.KShelf(sampleRate);
+        var low = Biquad.KHighPass(sampleRate);
+        if (len <= block)
         {
             double sum = 0;
-            foreach (var v in weighted) sum += v * v;
-            int n = Math.Max(weighted.Length, (int)(ShortestBlock * sampleRate));
+            for (int i = 0; i < len; i++)
+            {
+                float v = low.Next(shelf.Next(samples[i]));
+                sum += v * v;
+            }
+            int n = Math.Max(len, (int)(ShortestBlock * sampleRate));
             return ToLufs(sum / n);
         }
+        // Weighted and summed as it goes: a music clip is megabytes, and a copy of it (and of its running sum)
+        // for every measurement is garbage the size of the clip, several times over.
         int step = (int)(StepSeconds * sampleRate);
-        var powers = new List<double>();
-        // Running sum of squares over the block.
-        var sq = new double[weighted.Length + 1];
-        for (int i = 0; i < weighted.Length; i++) sq[i + 1] = sq[i] + weighted[i] * (double)weighted[i];
-        for (int start = 0; start + block <= weighted.Length; start += step)
-            powers.Add((sq[start + block] - sq[start]) / block);
+        int blocks = (len - block) / step + 1;
+        var powers = new double[blocks];
+        double running = 0;
+        int nextStart = 0, nextEnd = block, started = 0, ended = 0;
+        for (int i = 0; i <= len; i++)
+        {
+            // running is the sum of squares of the first i weighted samples.
+            while (started < blocks && nextStart == i) { powers[started++] = -running; nextStart += step; }
+            while (ended < blocks && nextEnd == i) { powers[ended] = (running + powers[ended]) / block; ended++; nextEnd += step; }
+            if (i == len) break;
+            float w = low.Next(shelf.Next(samples[i]));
+            running += w * (double)w;
+        }
         double absGate = FromLufs(-70);
         double mean = 0;
         int count = 0;
@@ -79,7 +94,7 @@ public static class Loudness
     /// peaks has them rounded off by a soft limiter (at most <paramref name="maxLimitDb"/> of them) rather
     /// than the whole sound staying quiet. Returns the loudness reached.
     /// </summary>
-    public static float LevelTo(float[] samples, int sampleRate, float targetLufs, float ceilingDb, float maxLimitDb = 0f)
+    public static float LevelTo(Span<float> samples, int sampleRate, float targetLufs, float ceilingDb, float maxLimitDb = 0f)
     {
         float lufs = Integrated(samples, sampleRate);
         if (lufs <= Silent) return lufs;
@@ -109,14 +124,14 @@ public static class Loudness
         return Integrated(samples, sampleRate);
     }
 
-    private static float Peak(float[] s)
+    private static float Peak(ReadOnlySpan<float> s)
     {
         float p = 1e-12f;
         foreach (var v in s) p = MathF.Max(p, MathF.Abs(v));
         return p;
     }
 
-    private static void Scale(float[] s, float gain)
+    private static void Scale(Span<float> s, float gain)
     {
         for (int i = 0; i < s.Length; i++) s[i] *= gain;
     }
@@ -148,14 +163,16 @@ public static class Loudness
 
         public void Process(float[] s)
         {
-            for (int i = 0; i < s.Length; i++)
-            {
-                double x = s[i];
-                double y = _b0 * x + _z1;
-                _z1 = _b1 * x - _a1 * y + _z2;
-                _z2 = _b2 * x - _a2 * y;
-                s[i] = (float)y;
-            }
+            for (int i = 0; i < s.Length; i++) s[i] = Next(s[i]);
+        }
+
+        public float Next(float input)
+        {
+            double x = input;
+            double y = _b0 * x + _z1;
+            _z1 = _b1 * x - _a1 * y + _z2;
+            _z2 = _b2 * x - _a2 * y;
+            return (float)y;
         }
 
         public static Biquad KShelf(int rate)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Tendling.Platform.Synth;
 
@@ -7,17 +8,64 @@ namespace Tendling.Platform.Synth;
 /// fades, level) and handed out as a clip's samples. Times are in seconds from the buffer's start;
 /// anything that falls outside the buffer is dropped. Render loops allocate nothing per sample.
 /// </summary>
-public sealed class Mix
+public sealed unsafe class Mix : IDisposable
 {
     public const int Rate = 44100;
 
     private const float CentsToLn = 0.00057762265f; // ln(2) / 1200
 
-    public float[] Samples { get; }
-    public int Length => Samples.Length;
+    private readonly float[]? _array;
+    private float* _native;
+
+    /// <summary>The buffer as an array (not for a <see cref="Scratch"/> mix: use <see cref="Span"/>).</summary>
+    public float[] Samples => _array ?? throw new InvalidOperationException("a scratch mix has no array");
+
+    /// <summary>The buffer, wherever it lives.</summary>
+    public Span<float> Span
+    {
+        get
+        {
+            if (_array != null) return _array;
+            ObjectDisposedException.ThrowIf(_native == null, this);
+            return new Span<float>(_native, Length);
+        }
+    }
+
+    public int Length { get; }
     public float Seconds => Length / (float)Rate;
 
-    public Mix(int samples) => Samples = new float[Math.Max(0, samples)];
+    public Mix(int samples)
+    {
+        _array = new float[Math.Max(0, samples)];
+        Length = _array.Length;
+        GC.SuppressFinalize(this);
+    }
+
+    private Mix(float* native, int length)
+    {
+        _native = native;
+        Length = length;
+    }
+
+    /// <summary>
+    /// A mix outside the managed heap, freed by <see cref="Dispose"/>: a clip is drawn here and only its finished
+    /// samples are kept, so making a long piece of music leaves no large garbage behind.
+    /// </summary>
+    public static Mix Scratch(int samples)
+    {
+        int n = Math.Max(0, samples);
+        return new Mix((float*)NativeMemory.AllocZeroed((nuint)Math.Max(1, n), sizeof(float)), n);
+    }
+
+    public void Dispose()
+    {
+        if (_native == null) return;
+        NativeMemory.Free(_native);
+        _native = null;
+        GC.SuppressFinalize(this);
+    }
+
+    ~Mix() => Dispose();
 
     public static Mix OfSeconds(float seconds) => new(SamplesFor(seconds));
 
@@ -46,7 +94,7 @@ public sealed class Mix
         // Vibrato LFO as a rotating phasor.
         double lfoW = Oscillator.Tau * tone.VibratoHz / Rate, lfoC = Math.Cos(lfoW), lfoS = Math.Sin(lfoW);
         double lfoRe = 1, lfoIm = 0;
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < count; i++)
         {
             int idx = start + i;
@@ -91,7 +139,7 @@ public sealed class Mix
         bool sweeps = burst.From != burst.To;
         var noise = new NoiseSource(burst.Seed);
         var filter = new StateVariableFilter(burst.From, burst.Q);
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < count; i++)
         {
             int idx = start + i;
@@ -116,7 +164,7 @@ public sealed class Mix
         int count = holdN + SamplesFor(release);
         int attackN = Math.Max(1, SamplesFor(attack));
         int releaseN = Math.Max(1, count - holdN);
-        var s = Samples;
+        var s = Span;
         foreach (var p in partials)
         {
             float f = freq * p.Ratio;
@@ -196,7 +244,7 @@ public sealed class Mix
             int count = SamplesFor(seconds);
             int fade = Math.Min(count / 3, SamplesFor(0.04f));
             int attack = SamplesFor(0.0015f);
-            var s = Samples;
+            var s = Span;
             int pos = 0;
             float prev = 0, apIn = 0, apOut = 0;
             for (int i = 0; i < count; i++)
@@ -265,8 +313,8 @@ public sealed class Mix
     public void Add(Mix other, float at = 0f, float level = 1f)
     {
         int start = At(at);
-        var s = Samples;
-        var o = other.Samples;
+        var s = Span;
+        var o = other.Span;
         for (int i = 0; i < o.Length; i++)
         {
             int idx = start + i;
@@ -282,7 +330,7 @@ public sealed class Mix
     {
         var a = new OnePole(cutoff);
         var b = new OnePole(cutoff);
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < s.Length; i++) s[i] = b.Process(a.Process(s[i]));
     }
 
@@ -290,7 +338,7 @@ public sealed class Mix
     public void HighPass(float cutoff)
     {
         var lp = new OnePole(cutoff);
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < s.Length; i++) s[i] -= lp.Process(s[i]);
     }
 
@@ -300,7 +348,7 @@ public sealed class Mix
         int d = Math.Max(1, SamplesFor(delay));
         var line = new float[d];
         var lp = new OnePole(darken);
-        var s = Samples;
+        var s = Span;
         int pos = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -329,7 +377,7 @@ public sealed class Mix
         var allPos = new int[alls.Length];
         for (int a = 0; a < alls.Length; a++) alls[a] = new float[AllpassLengths[a]];
         float gain = wet / combs.Length;
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < s.Length; i++)
         {
             float x = s[i];
@@ -359,33 +407,35 @@ public sealed class Mix
 
     public void Gain(float gain)
     {
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < s.Length; i++) s[i] *= gain;
     }
 
     public void FadeIn(float seconds)
     {
         int n = Math.Min(Length, SamplesFor(seconds));
-        for (int i = 0; i < n; i++) Samples[i] *= (float)Smooth(i / (double)n);
+        var s = Span;
+        for (int i = 0; i < n; i++) s[i] *= (float)Smooth(i / (double)n);
     }
 
     public void FadeOut(float seconds)
     {
         int n = Math.Min(Length, SamplesFor(seconds));
-        for (int i = 0; i < n; i++) Samples[Length - 1 - i] *= (float)Smooth(i / (double)n);
+        var s = Span;
+        for (int i = 0; i < n; i++) s[Length - 1 - i] *= (float)Smooth(i / (double)n);
     }
 
     public float Peak()
     {
         float p = 0;
-        foreach (var v in Samples) p = MathF.Max(p, MathF.Abs(v));
+        foreach (var v in Span) p = MathF.Max(p, MathF.Abs(v));
         return p;
     }
 
     public float Rms()
     {
         double sum = 0;
-        foreach (var v in Samples) sum += v * (double)v;
+        foreach (var v in Span) sum += v * (double)v;
         return Length == 0 ? 0 : (float)Math.Sqrt(sum / Length);
     }
 
@@ -405,7 +455,7 @@ public sealed class Mix
     {
         if (length < 0) length = Length;
         var outp = new float[length];
-        Array.Copy(Samples, outp, Math.Min(length, Length));
+        Span[..Math.Min(length, Length)].CopyTo(outp);
         return outp;
     }
 
@@ -416,9 +466,16 @@ public sealed class Mix
     public float[] WrapLoop(int length)
     {
         var outp = new float[length];
-        var s = Samples;
+        var s = Span;
         for (int i = 0; i < s.Length; i++) outp[i % length] += s[i];
         return outp;
+    }
+
+    /// <summary>As <see cref="WrapLoop"/>, in place: the loop is the first <paramref name="length"/> samples.</summary>
+    public void WrapLoopInPlace(int length)
+    {
+        var s = Span;
+        for (int i = length; i < s.Length; i++) s[i % length] += s[i];
     }
 
     /// <summary>
@@ -430,14 +487,25 @@ public sealed class Mix
     {
         if (Length < length + fade) throw new ArgumentException("the buffer must run a fade past the loop's end");
         var outp = new float[length];
-        var s = Samples;
-        Array.Copy(s, outp, length);
+        Span[..length].CopyTo(outp);
+        CrossfadeInto(Span, outp, length, fade);
+        return outp;
+    }
+
+    /// <summary>As <see cref="CrossfadeLoop"/>, in place: the loop is the first <paramref name="length"/> samples.</summary>
+    public void CrossfadeLoopInPlace(int length, int fade)
+    {
+        if (Length < length + fade) throw new ArgumentException("the buffer must run a fade past the loop's end");
+        CrossfadeInto(Span, Span, length, fade);
+    }
+
+    private static void CrossfadeInto(ReadOnlySpan<float> s, Span<float> outp, int length, int fade)
+    {
         for (int i = 0; i < fade; i++)
         {
             double w = (i + 0.5) / fade * Math.PI / 2;
             outp[i] = (float)(s[i] * Math.Sin(w) + s[length + i] * Math.Cos(w));
         }
-        return outp;
     }
 
     private static double Smooth(double u) => u * u * (3 - 2 * u);
