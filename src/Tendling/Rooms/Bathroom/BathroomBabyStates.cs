@@ -36,10 +36,7 @@ public static class BathroomBabyStates
     };
 
     /// <summary>Adds the bathroom's states to a baby controller (replacing a state of the same name).</summary>
-    public static void AddTo(AnimatorController controller)
-    {
-        foreach (var (name, make) in s_states) BabyAnimations.AddState(controller, name, make);
-    }
+    public static void AddTo(AnimatorController controller) => RoomBabyStates.AddTo(controller, s_states, replace: true);
 
     /// <summary>Swaps the seated baby's clothed body and arms for bare ones (the same frames), for the bath.</summary>
     public static void Undress(Baby baby, Sprite? body, Sprite? armLeft, Sprite? armRight)

@@ -28,15 +28,7 @@ public static class BedroomBabyStates
     };
 
     /// <summary>Adds the bedroom's states to a baby controller that lacks them (each controller gets them once).</summary>
-    public static void AddTo(AnimatorController controller)
-    {
-        foreach (var (name, make) in s_states)
-        {
-            if (controller.HasState(name)) continue;
-            var state = BabyAnimations.AddState(controller, name, make, returnsToIdle: false);
-            if (!state.Loop) state.GoToWhenDone(Idle, BabyAnimations.ReturnExitTime);
-        }
-    }
+    public static void AddTo(AnimatorController controller) => RoomBabyStates.AddTo(controller, s_states, returnTo: Idle);
 
     // ---------- the clips ----------
 

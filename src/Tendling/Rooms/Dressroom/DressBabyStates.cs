@@ -30,11 +30,7 @@ public static class DressBabyStates
     };
 
     /// <summary>Adds the states to a baby controller that lacks them (each controller gets them once).</summary>
-    public static void AddTo(AnimatorController controller)
-    {
-        foreach (var (name, make) in s_states)
-            if (!controller.HasState(name)) BabyAnimations.AddState(controller, name, make);
-    }
+    public static void AddTo(AnimatorController controller) => RoomBabyStates.AddTo(controller, s_states);
 
     private static int V(Voice v) => BabyPose.Voice(v);
 

@@ -36,11 +36,7 @@ public static class KitchenBabyStates
     };
 
     /// <summary>Adds the kitchen's states to a baby controller that lacks them.</summary>
-    public static void AddTo(AnimatorController controller)
-    {
-        foreach (var (name, make) in s_states)
-            if (!controller.HasState(name)) BabyAnimations.AddState(controller, name, make);
-    }
+    public static void AddTo(AnimatorController controller) => RoomBabyStates.AddTo(controller, s_states);
 
     /// <summary>Whether the baby is in the middle of a drink (not yet played through).</summary>
     public static bool IsDrinking(Animator? animator)

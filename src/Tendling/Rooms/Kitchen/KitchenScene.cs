@@ -166,30 +166,14 @@ public static class KitchenScene
 
         // ---------- the canvas ----------
         var canvas = room.UiCanvas();
-        var bibPanel = TopPanel(canvas, "bibPanel");
-        var bibButtons = new List<UIRect>();
-        for (int i = 0; i < allBibs.Count; i++)
-        {
-            int index = i;
-            var b = Ui.Button(bibPanel, "bibButton" + i, "ui/btn_round_sky.svg", new Vector2((i - (allBibs.Count - 1) / 2f) * 190, 8),
-                () => { }, new Vector2(150, 150), templates.BibSprites[i].SvgPath, iconScale: 0.7f);
-            b.PointerDown += _ => SceneManagerKitchen.instance?.InstantiateBib(index);
-            bibButtons.Add(b.Owner.GetComponent<UIRect>()!);
-        }
+        var (bibPanel, bibButtons) = TopPanel(canvas, "bibPanel", "bibButton", "ui/btn_round_sky.svg", 190, 0.7f,
+            allBibs.Select(b => b.SvgPath).ToList(), i => SceneManagerKitchen.instance?.InstantiateBib(i));
         var plus = Ui.Button(canvas, "plusImage", "kitchen/bib_plus.svg", new Vector2(0, 200),
             () => SceneManagerKitchen.instance?.ToggleBibPanel(), new Vector2(150, 150), anchor: new Vector2(0.5f, 1));
         plus.Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1);
 
-        var fruitPanel = TopPanel(canvas, "fruitForJuicePanel");
-        var fruitButtons = new List<UIRect>();
-        for (int i = 0; i < Fruits.Length; i++)
-        {
-            int index = i;
-            var b = Ui.Button(fruitPanel, "fruitButton" + i, "ui/btn_round_mint.svg", new Vector2((i - 1.5f) * 175, 8),
-                () => { }, new Vector2(150, 150), $"kitchen/fruit_{Fruits[i]}.svg", iconScale: 0.72f);
-            b.PointerDown += _ => SceneManagerKitchen.instance?.InstantiateFruit(index);
-            fruitButtons.Add(b.Owner.GetComponent<UIRect>()!);
-        }
+        var (fruitPanel, fruitButtons) = TopPanel(canvas, "fruitForJuicePanel", "fruitButton", "ui/btn_round_mint.svg", 175, 0.72f,
+            Fruits.Select(f => $"kitchen/fruit_{f}.svg").ToList(), i => SceneManagerKitchen.instance?.InstantiateFruit(i));
 
         var board = Ui.Image(canvas, "menuBoard", "kitchen/menu_board.svg", new Vector2(SceneManagerKitchen.MenuBoardOut, 10), new Vector2(480, 800));
         var menuButtons = new List<UIRect>();
@@ -302,11 +286,25 @@ public static class KitchenScene
         room.Finish();
     }
 
-    private static SceneObject TopPanel(SceneObject canvas, string name)
+    /// <summary>
+    /// A panel hanging from the top edge with a row of round buttons, one per icon. They act on press, not
+    /// on release, so the child can drag what a button gives straight out of it.
+    /// </summary>
+    private static (SceneObject Panel, List<UIRect> Buttons) TopPanel(SceneObject canvas, string name, string buttonName,
+        string frame, float spacing, float iconScale, IReadOnlyList<string?> icons, Action<int> pressed)
     {
         var panel = Ui.Image(canvas, name, "kitchen/top_panel.svg", Vector2.Zero, new Vector2(800, 190), anchor: new Vector2(0.5f, 1)).Owner;
         panel.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1);
-        return panel;
+        var buttons = new List<UIRect>();
+        for (int i = 0; i < icons.Count; i++)
+        {
+            int index = i;
+            var b = Ui.Button(panel, buttonName + i, frame, new Vector2((i - (icons.Count - 1) / 2f) * spacing, 8),
+                () => { }, new Vector2(150, 150), icons[i], iconScale: iconScale);
+            b.PointerDown += _ => pressed(index);
+            buttons.Add(b.Owner.GetComponent<UIRect>()!);
+        }
+        return (panel, buttons);
     }
 
     /// <summary>A guiding hand: a tap at its spot, or a drag between two spots.</summary>

@@ -30,8 +30,7 @@ public static class ToyroomBabyStates
     public static void AddTo(AnimatorController controller)
     {
         DressBabyStates.AddTo(controller);
-        foreach (var (name, make) in s_states)
-            if (!controller.HasState(name)) BabyAnimations.AddState(controller, name, make);
+        RoomBabyStates.AddTo(controller, s_states);
     }
 
     /// <summary>Shaking the music stick high and low to its jingle.</summary>
