@@ -15,6 +15,9 @@ import json
 import math
 import os
 
+from svgkit import mix, rgb as hex2rgb, star_pts
+import svgkit as kit
+
 PPU = 100  # pixels per world unit
 
 OUTLINE = "#5A3E36"
@@ -38,25 +41,16 @@ SMALL = 3  # outline of details
 
 # ---------------------------------------------------------------- helpers
 
-def hex2rgb(c):
-    c = c.lstrip("#")
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def mix(a, b, t):
-    """Blend colour a toward b by t (0..1)."""
-    ra, rb = hex2rgb(a), hex2rgb(b)
-    return "#%02X%02X%02X" % tuple(round(x + (y - x) * t) for x, y in zip(ra, rb))
-
-
+# The baby's own defaults: lighter highlights, softer shading than the rooms'.
 def light(c, t=0.5):
-    return mix(c, WHITE, t)
+    return kit.light(c, t)
 
 
 def shade(c, t=0.18):
-    return mix(c, OUTLINE, t)
+    return kit.dark(c, t)
 
 
+# One decimal, and its own markup (spaces in paths, a round-joined group per file), so el and friends stay here.
 def f(v):
     s = "%.1f" % v
     return s[:-2] if s.endswith(".0") else s
@@ -139,12 +133,7 @@ def capsule(a, b, width, fill, outline=BIG):
 
 
 def star_path(c, r_out, r_in, n=5, rot=-90):
-    pts = []
-    for i in range(n * 2):
-        r = r_out if i % 2 == 0 else r_in
-        a = math.radians(rot + i * 180 / n)
-        pts.append((c[0] + r * math.cos(a), c[1] + r * math.sin(a)))
-    return "M " + " L ".join(pt(p) for p in pts) + " Z"
+    return "M " + " L ".join(pt(p) for p in star_pts(c[0], c[1], r_out, r_in, n, rot)) + " Z"
 
 
 def heart_path(c, s):

@@ -130,7 +130,7 @@ def game_card(name, top, bottom, prop):
 
 
 def el_shine(x, y, w, h):
-    return A.el("rect", x=x, y=y, width=w, height=h, rx=h / 2.0, fill=WHITE, fill_opacity=0.45)
+    return rect(x, y, w, h, h / 2.0, WHITE, None, 0, fill_opacity=0.45)
 
 
 # ---------------------------------------------------------------- pictograms (96 x 96, white with the outline)

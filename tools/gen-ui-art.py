@@ -14,15 +14,14 @@ import math
 import os
 import sys
 
+import svgkit as kit
+from svgkit import OUT, PINK, PEACH, BUTTER, MINT, SKY, LAVENDER, CORAL, TEAL, CREAM, WHITE, EYE
+from svgkit import mix, light, line, shadow, star_pts as star_points, pts_d as poly_d, f as _fmt
+
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
 ART = os.path.join(ROOT, "assets", "art")
 
 # ---------------------------------------------------------------- palette
-OUT = "#5A3E36"
-PINK, PEACH, BUTTER, MINT = "#FFB3C7", "#FFD1A9", "#FFF1A8", "#B8F2D0"
-SKY, LAVENDER, CORAL, TEAL, CREAM = "#AEE3FF", "#D9C6FF", "#FF8A7A", "#5CC8C2", "#FFF8EC"
-WHITE = "#FFFFFF"
-EYE = "#3B2418"
 SKIN = "#FFDCC5"
 
 PALETTE = {
@@ -31,38 +30,13 @@ PALETTE = {
 }
 
 
-def _rgb(c):
-    c = c.lstrip("#")
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def _hex(rgb):
-    return "#%02X%02X%02X" % tuple(max(0, min(255, round(v))) for v in rgb)
-
-
-def mix(a, b, t):
-    """Blend colour a towards b by t (0 keeps a)."""
-    ra, rb = _rgb(a), _rgb(b)
-    return _hex(tuple(x + (y - x) * t for x, y in zip(ra, rb)))
-
-
+# The UI's shading is a little deeper than the rooms'.
 def dark(c, t=0.22):
-    # darker tones lean towards the warm outline brown, never towards black
-    return mix(c, OUT, t)
-
-
-def light(c, t=0.45):
-    return mix(c, WHITE, t)
+    return kit.dark(c, t)
 
 
 # ---------------------------------------------------------------- svg bits
-def _fmt(v):
-    if isinstance(v, float):
-        s = ("%.2f" % v).rstrip("0").rstrip(".")
-        return s if s != "-0" else "0"
-    return str(v)
-
-
+# Written without line breaks, unlike svgkit's, so el, g, clip, svg and friends stay here.
 def el(tag, body=None, **a):
     attrs = " ".join('%s="%s"' % (k.rstrip("_").replace("_", "-"), _fmt(v))
                      for k, v in a.items() if v is not None)
@@ -83,40 +57,26 @@ def g(*children, **a):
     return el("g", "".join(flat), **a)
 
 
-def _stroke(a, stroke, sw):
-    if stroke and sw:
-        a.setdefault("stroke", stroke)
-        a.setdefault("stroke_width", sw)
-        a.setdefault("stroke_linejoin", "round")
-        a.setdefault("stroke_linecap", "round")
-    return a
-
-
+# The UI's outlines are 4 px unless said otherwise (the rooms' details are 3).
 def circle(cx, cy, r, fill, stroke=OUT, sw=4, **a):
-    return el("circle", cx=cx, cy=cy, r=r, fill=fill, **_stroke(a, stroke, sw))
+    return kit.circle(cx, cy, r, fill, stroke, sw, **a)
 
 
 def ellipse(cx, cy, rx, ry, fill, stroke=OUT, sw=4, **a):
-    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill=fill, **_stroke(a, stroke, sw))
+    return kit.ellipse(cx, cy, rx, ry, fill, stroke, sw, **a)
 
 
 def rect(x, y, w, h, rx, fill, stroke=OUT, sw=4, **a):
-    return el("rect", x=x, y=y, width=w, height=h, rx=rx, fill=fill, **_stroke(a, stroke, sw))
+    return kit.rect(x, y, w, h, rx, fill, stroke, sw, **a)
 
 
 def path(d, fill, stroke=OUT, sw=4, **a):
-    return el("path", d=d, fill=fill, **_stroke(a, stroke, sw))
-
-
-def line(d, color, w, **a):
-    """An open stroked path with round ends."""
-    return el("path", d=d, fill="none", stroke=color, stroke_width=w,
-              stroke_linecap="round", stroke_linejoin="round", **a)
+    return kit.path(d, fill, stroke, sw, **a)
 
 
 def oline(d, w, color=WHITE, ol=3.5):
-    """A thick line with an outline around it."""
-    return line(d, OUT, w + 2 * ol) + line(d, color, w)
+    """A thick line with an outline around it, as one string."""
+    return "".join(kit.oline(d, w, color, ol))
 
 
 def blob(d, fill=WHITE, rnd=6, ol=3.5, **a):
@@ -124,35 +84,16 @@ def blob(d, fill=WHITE, rnd=6, ol=3.5, **a):
     return (path(d, OUT, OUT, rnd + 2 * ol, **a) + path(d, fill, fill, rnd, **a))
 
 
-def shadow(cx, cy, rx, ry):
-    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill="#000000", fill_opacity=0.15)
-
-
 def shine(cx, cy, rx, ry, rot=-35, op=0.55):
-    """The one top-left highlight of a round shape."""
-    return el("ellipse", cx=cx, cy=cy, rx=rx, ry=ry, fill=WHITE, fill_opacity=op,
-              transform="rotate(%s %s %s)" % (_fmt(rot), _fmt(cx), _fmt(cy)))
+    return kit.shine(cx, cy, rx, ry, rot, op)
 
 
 def pts(points):
     return " ".join("%s,%s" % (_fmt(float(x)), _fmt(float(y))) for x, y in points)
 
 
-def poly_d(points, close=True):
-    d = "M" + " L".join("%s %s" % (_fmt(float(x)), _fmt(float(y))) for x, y in points)
-    return d + (" Z" if close else "")
-
-
-def star_points(cx, cy, R, r, n=5, rot=-90):
-    out = []
-    for i in range(2 * n):
-        ang = math.radians(rot + i * 180.0 / n)
-        rad = R if i % 2 == 0 else r
-        out.append((cx + rad * math.cos(ang), cy + rad * math.sin(ang)))
-    return out
-
-
 def star_d(cx, cy, R, r=None, n=5, rot=-90):
+    """A star with sharp points (svgkit's are rounded)."""
     return poly_d(star_points(cx, cy, R, r if r is not None else R * 0.5, n, rot))
 
 

@@ -38,7 +38,8 @@ WHITE = "#FFFFFF"
 EYE = "#3B2418"
 
 
-def _rgb(c):
+def rgb(c):
+    """A colour's red, green and blue, 0..255."""
     c = c.lstrip("#")
     return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
 
@@ -48,7 +49,7 @@ def _hex(rgb):
 
 
 def mix(a, b, t):
-    ra, rb = _rgb(a), _rgb(b)
+    ra, rb = rgb(a), rgb(b)
     return _hex(tuple(x + (y - x) * t for x, y in zip(ra, rb)))
 
 
