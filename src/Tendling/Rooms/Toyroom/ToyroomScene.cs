@@ -251,7 +251,7 @@ public static class ToyroomScene
         var canvas = Ui.Canvas(e, "PopupCanvas", 5);
         var popup = Ui.Fill(canvas, "gameSelectionPopUp");
         Ui.FullImage(popup, "popupDim", null, new Color(0.2f, 0.14f, 0.12f, 0.45f));
-        Ui.Image(popup, "popupBoard", "ui/panel.svg", new Vector2(0, 0), new Vector2(1300, 640), raycast: true);
+        Ui.Image(popup, "popupBoard", "ui/panel_games.svg", new Vector2(0, 0), new Vector2(1300, 640), raycast: true);
         var games = new (string Name, string Picture, Action Click)[]
         {
             ("PianoButton", "menu/game_card_piano.svg", () => SceneManagerToyroom.instance?.OnPianoButtonClick()),
