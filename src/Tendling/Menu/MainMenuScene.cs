@@ -127,14 +127,19 @@ public static class MainMenuScene
         Ui.Button(dock, "GamesButton", "ui/room_games.svg", new Vector2(x0 + Rooms.Length * MenuLayout.DockPitch, 0),
             () => menu.OpenGameMenu(), new Vector2(MenuLayout.DockSize, MenuLayout.DockSize));
 
+        var fit = selection.AddComponent<MenuFit>();
+        fit.dock = dock.GetComponent<UIRect>();
+        fit.arrows.Add(left.Owner.GetComponent<UIRect>()!);
+        fit.arrows.Add(right.Owner.GetComponent<UIRect>()!);
         for (int i = 0; i < MiniGameButtons.Length; i++)
         {
             int game = i;
             bool leftSide = i < 2;
             var (name, svg) = MiniGameButtons[i];
             var at = new Vector2(leftSide ? MenuLayout.SideX : -MenuLayout.SideX, MenuLayout.SideY[i % 2]);
-            Ui.Button(selection, name, svg, at, () => menu.LoadGame(game), new Vector2(MenuLayout.SideSize, MenuLayout.SideSize),
+            var side = Ui.Button(selection, name, svg, at, () => menu.LoadGame(game), new Vector2(MenuLayout.SideSize, MenuLayout.SideSize),
                 anchor: new Vector2(leftSide ? 0f : 1f, 0.5f));
+            fit.sideButtons.Add(side.Owner.GetComponent<UIRect>()!);
         }
     }
 
