@@ -50,10 +50,11 @@ public static class SpaceAdventureScene
         }
         strip.AddComponent<Parallax>(p => { p.speed = new Vector2(0.6f, 0); p.isLooping = true; });
 
-        // Planets and twinkles, then the moon ground: rows that move with their movers and wrap round.
+        // Planets and twinkles, then the moon ground: rows that move with their movers and wrap round. The planets
+        // pass between the candy lanes: up in the top band they slid behind the buttons and the jar.
         var starParent = room.Add("starParent", spaceGame);
-        (string File, float Y)[] sky = { ("planet_ring.svg", 3.9f), ("twinkle.svg", -1.2f), ("planet_pink.svg", 4.3f), ("twinkle.svg", 3.2f),
-                                         ("planet_mint.svg", 4.0f), ("twinkle.svg", -3.4f) };
+        (string File, float Y)[] sky = { ("planet_ring.svg", 1.25f), ("twinkle.svg", -3.5f), ("planet_pink.svg", -1.25f), ("twinkle.svg", 3.2f),
+                                         ("planet_mint.svg", 1.3f), ("twinkle.svg", -3.4f) };
         for (int i = 0; i < sky.Length; i++)
             Row(room, starParent, "skyPiece" + i, new Vector3(-16 + 8 * i, sky[i].Y, 0), Centred(sky[i].File), "Background", 10, 1.2f);
         starParent.AddComponent<ParallexParent>();
