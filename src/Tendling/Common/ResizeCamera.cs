@@ -13,7 +13,15 @@ public sealed class ResizeCamera : Component
     internal const float NarrowBelow = 1.55f;
     internal const float NarrowSize = 6.35f;
 
-    private float _baseSize = -1f, _aspect = -1f;
+    /// <summary>
+    /// A room whose picture is not centred names the world x span that should stay whole: on screens too
+    /// narrow for it the camera leans towards <see cref="keepLeft"/>, never so far that <see cref="keepRight"/>
+    /// leaves the view.
+    /// </summary>
+    public float? keepLeft;
+    public float keepRight;
+
+    private float _baseSize = -1f, _aspect = -1f, _baseX = float.NaN;
 
     protected override void OnStart()
     {
@@ -38,5 +46,10 @@ public sealed class ResizeCamera : Component
         own.OrthographicSize = ratio < NarrowBelow && ratio > 0
             ? Math.Max(NarrowSize, NarrowBelow * _baseSize / ratio)
             : _baseSize;
+        if (keepLeft is not { } left) return;
+        if (float.IsNaN(_baseX)) _baseX = Owner.Position.X;
+        float half = own.ViewWidth / 2f;
+        float lean = Math.Min(Math.Max(0f, _baseX - left - half), Math.Max(0f, _baseX + half - keepRight));
+        Owner.Position = Owner.Position with { X = _baseX - lean };
     }
 }

@@ -400,6 +400,27 @@ public class CommonTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 7.55f, 0f)]      // wide enough: no lean
+    [InlineData(1024, 768, 7.55f, -0.53f)]  // leans just enough for the left piece
+    [InlineData(800, 800, 7.55f, -0.63f)]
+    [InlineData(800, 800, 8f, -0.37f)]      // too narrow for both: the right piece wins
+    public void ResizeCamera_leans_towards_what_must_stay_whole_but_never_loses_the_right_side(int width, int height, float right, float x)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        var cam = host.Engine.CreateObject("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<ResizeCamera>(r => { r.keepLeft = -9f; r.keepRight = right; });
+        host.Frame();
+        Assert.Equal(x, cam.Position.X, 2);
+        Assert.True(cam.Position.X + camera.ViewWidth / 2 >= right - 0.001f);
+        // Back to a wide window: the lean goes again.
+        host.Engine.Screen.Width = 1920;
+        host.Engine.Screen.Height = 1080;
+        host.Frame();
+        Assert.Equal(0f, cam.Position.X, 3);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(800, 1280)]

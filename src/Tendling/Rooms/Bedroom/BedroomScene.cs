@@ -1,6 +1,7 @@
 using Tendling.App;
 using Tendling.Audio;
 using Tendling.Babies;
+using Tendling.Common;
 using Tendling.Platform;
 
 namespace Tendling.Rooms.Bedroom;
@@ -14,11 +15,19 @@ public static class BedroomScene
 {
     public const string Name = SceneCatalogue.Bedroom;
 
+    /// <summary>World x of the curtain rod's outer knob and of the bed's outer post.</summary>
+    internal const float WindowLeft = -9f, BedRight = 7.55f;
+
     public static void Build(Engine e)
     {
         var layout = BedroomLayout.Load(e.Art.Root);
         var room = RoomScene.Begin(e, "bedroom", layout);
         AddBabyStates(e);
+        // The window sits near the left edge: on narrow screens the view leans left to keep its curtain and
+        // rod whole, as long as the bed stays in view.
+        var fit = room.CameraObject.GetComponent<ResizeCamera>()!;
+        fit.keepLeft = WindowLeft;
+        fit.keepRight = BedRight;
 
         // The curtains share one animator, so they sit under one group at the origin.
         var drapes = room.Add("windowDrapes");
