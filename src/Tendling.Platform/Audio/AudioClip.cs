@@ -38,6 +38,9 @@ public sealed class AudioClip
 
     public bool IsLoaded => _pcm != null;
 
+    /// <summary>Made by reading a file (a millisecond or so), not by synthesis, so it need not be made ahead.</summary>
+    public bool FromFile { get; init; }
+
     /// <summary>
     /// Lets go of samples this clip made itself (they are made again on its next play); a voice still playing
     /// keeps its own reference to them. False for a clip given its samples, or one not made yet.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Tendling.Platform;
@@ -123,6 +124,23 @@ public static class Wav
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
         if (!float.IsFinite(length) || length < 0) length = 0;
-        return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => DecodePcm16(File.ReadAllBytes(file)).Samples, rate);
+        return new AudioClip(Path.GetFileNameWithoutExtension(file), length, () => ReadPcm16(file), rate) { FromFile = true };
+    }
+
+    // Read through a pooled buffer: the file's bytes are only needed until they are decoded.
+    private static short[] ReadPcm16(string file)
+    {
+        using var f = File.OpenRead(file);
+        int n = (int)f.Length;
+        var buffer = ArrayPool<byte>.Shared.Rent(n);
+        try
+        {
+            f.ReadExactly(buffer, 0, n);
+            return DecodePcm16(buffer.AsSpan(0, n)).Samples;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }

@@ -399,10 +399,13 @@ public sealed class DesktopHost : IDisposable
             _scanner.Scan(_engine, Width, Height);
             foreach (var f in _scanner.Sprites) _store.Prefetch(f.Sprite, f.Scale, f.Shared);
             // Sound held follows the scene: clips only the scene left behind used are made again if heard again.
-            _audio?.ReleaseClipsExcept(_scanner.Clips);
-            if (_audio is { IsAvailable: true } audio && _scanner.Clips.Count > 0)
+            // Synthesized ones are made ahead, as a long one takes a good part of a second; one read from a file
+            // takes about a millisecond, so it is made when first heard and let go at every switch (every scene
+            // reaches both babies' whole voice sets, and a child hears a few of them).
+            var clips = _scanner.Clips.Where(c => !c.FromFile).ToArray();
+            _audio?.ReleaseClipsExcept(clips);
+            if (_audio is { IsAvailable: true } audio && clips.Length > 0)
             {
-                var clips = _scanner.Clips.ToArray();
                 // Synthesis and encoding on the thread pool; the device upload happens on first play.
                 ThreadPool.QueueUserWorkItem(_ => { foreach (var c in clips) audio.Prepare(c); });
             }

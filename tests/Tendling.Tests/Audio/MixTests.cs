@@ -85,6 +85,20 @@ public class MixTests
     }
 
     [Fact]
+    public void A_voice_file_is_held_sample_for_sample_as_it_is_stored()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tendling-voice-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            File.WriteAllBytes(file, Wav.Encode(Sine(300f, 0.05f, 0.8f, 22050), 22050));
+            var clip = Wav.LoadClip(file);
+            Assert.True(clip.FromFile); // made when first heard, not ahead
+            Assert.Equal(Wav.Decode(File.ReadAllBytes(file)).Samples, clip.Samples);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
     public void A_whole_clip_limited_in_place_comes_out_as_the_delayed_stream_would()
     {
         var loud = Sine(300f, 0.05f, 2f);
