@@ -402,7 +402,8 @@ public sealed class DesktopHost : IDisposable
             // Synthesized ones are made ahead, as a long one takes a good part of a second; one read from a file
             // takes about a millisecond, so it is made when first heard and let go at every switch (every scene
             // reaches both babies' whole voice sets, and a child hears a few of them).
-            var clips = _scanner.Clips.Where(c => !c.FromFile).ToArray();
+            // Shortest first: taps and notes are ready within moments, before the long pieces of music.
+            var clips = _scanner.Clips.Where(c => !c.FromFile).Distinct().OrderBy(c => c.Length).ToArray();
             _audio?.ReleaseClipsExcept(clips);
             if (_audio is { IsAvailable: true } audio && clips.Length > 0)
             {
