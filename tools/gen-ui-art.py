@@ -957,16 +957,16 @@ def hint_bubble():
     return svg(W, H, body, comment="hint bubble 660x150 for the hold-to-open text; text centred at (330, 60), tail tip at (330, 142)")
 
 
-def games_board():
-    # Drawn at its size: the plain panel stretched this wide thickened its outline several times over.
-    W, H = 1300, 640
+def board(W, H, what):
+    # Drawn at the size it is shown: the plain panel stretched this far thickened its outline several times over.
     body = [panel_shape(4, 4, W - 8, H - 8, 64), corner_dots(4, 4, W - 8, H - 8, inset=40)]
-    return svg(W, H, body, comment="toy room's games board 1300x640: four 270x400 cards centred at x 200, 500, 800 and 1100")
+    return svg(W, H, body, comment="%s %dx%d" % (what, W, H))
 
 
 def gen_panels():
     write("ui/panel.svg", panel_nine())
-    write("ui/panel_games.svg", games_board())
+    write("ui/panel_games.svg", board(1300, 640, "toy room's games board: four 270x400 cards centred at x 200, 500, 800 and 1100;"))
+    write("ui/panel_dress.svg", board(540, 1000, "dress-up room's board of dress buttons,"))
     write("ui/panel_settings.svg", settings_panel())
     write("ui/popup_exit.svg", exit_popup())
     write("ui/popup_rate.svg", rate_popup())

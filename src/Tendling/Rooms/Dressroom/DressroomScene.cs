@@ -107,7 +107,7 @@ public static class DressroomScene
     private static SceneObject DressPanel(Engine e, SceneObject canvas, BabyTemplateSet templates)
     {
         var panel = Ui.Rect(canvas, "dressContent", new Vector2(-PanelSize.X / 2 - 20, PanelStartY), PanelSize, anchor: new Vector2(1, 0.5f));
-        Ui.Image(panel, "dressBoard", "ui/panel.svg", Vector2.Zero, PanelSize, raycast: true);
+        Ui.Image(panel, "dressBoard", "ui/panel_dress.svg", Vector2.Zero, PanelSize, raycast: true);
         var view = Ui.Rect(panel, "dressScroll", new Vector2(0, -10), PanelSize - new Vector2(50, 80));
         view.GetComponent<UIRect>()!.ClipChildren = true;
         var scroll = view.AddComponent<ScrollView>(s => s.Vertical = true);
