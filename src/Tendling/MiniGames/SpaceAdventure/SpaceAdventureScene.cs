@@ -110,12 +110,13 @@ public static class SpaceAdventureScene
 
         // The HUD: progress bar and the jar's counter; the buttons; the result panel.
         var hud = Ui.Canvas(e, "HudCanvas", 1);
-        var bar = Ui.Image(hud, "progressBar", "space/bar_track.svg", new Vector2(60, -70), new Vector2(760, 68), new Vector2(0.5f, 1f));
+        var bar = Ui.Image(hud, "progressBar", "space/bar_track.svg", new Vector2(ProgressBarFit.HomeX, -70), new Vector2(760, 68), new Vector2(0.5f, 1f));
         var fill = Ui.Image(bar.Owner, "progressFill", "space/bar_fill.svg", Vector2.Zero, new Vector2(730, 42));
         fill.Fill = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
         Ui.Image(bar.Owner, "progressEarth", "space/earth.svg", new Vector2(400, 0), new Vector2(100, 100));
+        bar.Owner.AddComponent<ProgressBarFit>();
         var counter = Ui.Text(hud, "candyCounterText", "0", Vector2.Zero, new Vector2(200, 90), 64f, Palette.Cream);
         counter.Owner.AddComponent<FollowWorld>(f => { f.target = jar; f.offset = new Vector2(120, -10); });
 
