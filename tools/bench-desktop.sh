@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Desktop benchmarks under Xvfb (Mesa's software renderer) at 1280 × 720:
-#   1. launch → first drawn frame, and → all of the scene's art on screen, with a warm and a cold art cache
-#      (targets: first frame 0.6 s warm, 2.0 s cold);
+#   1. launch → first drawn frame, and → all of the scene's art on screen, warm and cold (as in
+#      tools/bench-scenes.sh: the published game; cold is an empty art cache and the game's files out of the
+#      system's file cache);
 #   2. frames per second for 300 overlapping, turning, alpha-blended sprites (target: at least 60),
 #      held at 60 and unlimited (the headroom).
 # Usage: tools/bench-desktop.sh [runs] [scene]     (defaults: 5 runs, the Sandbox)
@@ -10,10 +11,11 @@ cd "$(dirname "$0")/.."
 runs=${1:-5}
 scene=${2:-Sandbox}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build -c Release src/Tendling >/dev/null
-game=(dotnet src/Tendling/bin/Release/net10.0/Tendling.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+dotnet publish src/Tendling -c Release -r linux-x64 --self-contained -o "$work/game" >/dev/null
+game=("$work/game/Tendling")
+evict() { find "$work/game" -type f -exec dd if={} iflag=nocache count=0 status=none \; ; }
 echo 'pcm.!default { type null }' > "$work/alsa.conf"
 export ALSA_CONFIG_PATH="$work/alsa.conf"
 xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
@@ -26,7 +28,7 @@ startup() { # $1 = warm|cold
     local first=() ready=()
     for i in $(seq "$runs"); do
         local cache="$work/cache-warm"
-        if [ "$1" = cold ]; then cache="$work/cache-cold-$i"; fi
+        if [ "$1" = cold ]; then cache="$work/cache-cold-$i"; evict; fi
         local line
         line=$(XDG_CACHE_HOME="$cache" xvfb "${game[@]}" --scene "$scene" --frames 45 --stats 2>&1 | grep '^stats:')
         first+=("$(echo "$line" | field first-frame-ms)")

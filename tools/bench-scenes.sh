@@ -1,19 +1,25 @@
 #!/usr/bin/env bash
 # Every scene of the game's catalogue under Xvfb (Mesa's software renderer) at 1280 × 720, one line each:
-#   launch → first frame and → all art on screen, warm and cold art cache (targets 0.25 s; 0.4 s warm, 0.8 s cold);
+#   launch → first frame and → all art on screen, warm and cold (targets 0.25 s; 0.4 s warm, 0.8 s cold);
 #   frames per second and the 99th-percentile frame-to-frame time (targets >= 60, <= 20 ms), frames drawn
 #   per second (a frame where nothing changed is not drawn), main-thread bytes allocated per frame (target 0);
 #   CPU at rest, nothing touched, over 10 s after 6 s (target <= 0.5 cores);
 # then the menu at rest with ALSA's null device, and the desktop's children's programs at rest beside it
 # (GCompris, Tux Paint) when installed.
+# The game is measured as it ships: published for linux-x64, self-contained (as the README and CI publish it).
+# Warm: the art cache filled by an earlier run, everything in the system's file cache. Cold: an empty art cache
+# (every picture is rasterized) and the game's own files (program, libraries, assets) dropped from the file
+# cache first, as on the first launch after installing; the system's GL and X libraries stay cached.
 # Usage: tools/bench-scenes.sh [scene...]      (default: every scene; AUDIO=null to run all on the null device)
 set -uo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build -c Release src/Tendling >/dev/null && dotnet build -c Release tools/MemoryBench >/dev/null || exit 1
-game=(dotnet src/Tendling/bin/Release/net10.0/Tendling.dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+dotnet publish src/Tendling -c Release -r linux-x64 --self-contained -o "$work/game" >/dev/null && dotnet build -c Release tools/MemoryBench >/dev/null || exit 1
+game=("$work/game/Tendling")
+# Drops the game's files from the system's file cache.
+evict() { find "$work/game" -type f -exec dd if={} iflag=nocache count=0 status=none \; ; }
 echo 'pcm.!default { type null }' > "$work/alsa-null.conf"
 echo '' > "$work/alsa-none.conf"
 scenes=("$@")
@@ -38,7 +44,7 @@ run() {
     local job=$!
     if [ "$5" = yes ]; then
         sleep 6
-        local pid; pid=$(pgrep -f -- "^dotnet .*--scene $1 --frames $n --stats" | head -1)
+        local pid; pid=$(pgrep -f -- "^$work/game/Tendling --scene $1 --frames $n --stats" | head -1)
         [ -n "$pid" ] && c=$(cores "$pid" 10)
     fi
     wait "$job"
@@ -49,6 +55,7 @@ printf '%-15s %8s %8s %8s %8s %6s %8s %6s %7s %6s\n' scene first-w first-c art-w
 for s in "${scenes[@]}"; do
     run "$s" "$work/cache-warm" none 30 no >/dev/null # fill the warm cache
     warm=$(run "$s" "$work/cache-warm" "${AUDIO:-none}" 1200 yes)
+    evict
     cold=$(run "$s" "$work/cache-cold-$s" "${AUDIO:-none}" 45 no)
     frames=$(echo "$warm" | field frames); secs=$(echo "$warm" | field run-s); drawn=$(echo "$warm" | field presented)
     printf '%-15s %8s %8s %8s %8s %6s %8s %6.0f %7s %6s\n' "$s" \

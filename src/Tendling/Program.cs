@@ -29,6 +29,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         string? scene = null, tour = null;
         string ads = App.GameServices.NoAds;
         int frames = 0, fps = 60;
@@ -77,6 +78,7 @@ public static class Program
             return 3;
         }
 
+        StartupTrace.Mark("assets checked");
         var engine = new Engine(seed: Environment.TickCount);
         engine.Log.Echo = Console.Error;
         SceneCatalogue.RegisterAll(engine);
@@ -107,6 +109,7 @@ public static class Program
             start = plans[0].Scene;
         }
 
+        StartupTrace.Mark("services installed");
         using var host = new DesktopHost(engine, new DesktopOptions
         {
             Fullscreen = fullscreen,

@@ -121,56 +121,71 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             if (_options.Stats) PrintStats();
+            StartupTrace.Print(Console.Error);
             Dispose();
         }
         return 0;
     }
 
     /// <summary>
-    /// Opening the window is mostly waiting on X and GL, so the first scene is built meanwhile on another
-    /// thread (nothing else touches the engine until the loop starts), and the font and texture workers are
-    /// set up there too. Sound comes first, so sounds a scene starts while it is built reach the device.
+    /// Opening the window is mostly waiting on X and GL, so everything else starts first on other threads: the
+    /// sound device and then the first scene on one (sound comes first, so sounds a scene starts while it is
+    /// built reach the device; nothing else touches the engine until the loop starts), the fonts on another.
+    /// The window opens on this thread meanwhile.
     /// </summary>
     private void Open(string startScene)
     {
+        StartupTrace.Mark("host opening");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeap.Configure();
-        _audio = RaylibAudio.Open(_engine);
-        _engine.Audio.Backend = _audio;
         _engine.Art.DiskCache ??= new ArtCache(ArtCache.DefaultFolder());
         _engine.Screen.Width = _options.Width;
         _engine.Screen.Height = _options.Height;
 
-        var fonts = Task.Run(() => new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root)));
-        Warmup.Start();
-        var scene = new Thread(() => Guard("loading " + startScene, () => _engine.LoadSceneNow(startScene)), 16 * 1024 * 1024)
+        var scene = new Thread(() =>
+        {
+            StartupTrace.Mark("sound device opening");
+            _audio = RaylibAudio.Open(_engine);
+            _engine.Audio.Backend = _audio;
+            StartupTrace.Mark("scene building");
+            Guard("loading " + startScene, () => _engine.LoadSceneNow(startScene));
+            StartupTrace.Mark("scene built");
+        }, 16 * 1024 * 1024)
         {
             Name = "first-scene",
         };
         scene.Start();
+        var fonts = Task.Run(() => new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root)));
+        Warmup.Start();
+        _store = new TextureStore(_engine.Art, _engine.Log);
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        StartupTrace.Mark("window open");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        _store = new TextureStore(_engine.Art, _engine.Log);
+        scene.Join();
+        StartupTrace.Mark("scene joined");
+        PresentCover();
+
         _maskShader = new MaskShader();
-        if (!_maskShader.IsValid) _engine.Log.Write("Desktop: mask shader did not compile; masked sprites show unmasked");
         _world = new WorldRenderer(_store, _maskShader);
+        string? fontProblem = null;
         try { _text = fonts.GetAwaiter().GetResult(); }
         catch (Exception ex)
         {
             // Words in the system's font are better than no game.
-            _engine.Log.Write("Desktop: the game's fonts did not load: " + ex.Message);
+            fontProblem = ex.Message;
             _text = new TextRenderer(Path.Combine(Path.GetTempPath(), "tendling-no-fonts"));
         }
         _canvas = new CanvasRenderer(_store, _text);
-
         _rawClicks = RawClicks.Open();
-        scene.Join();
+        if (!_maskShader.IsValid) _engine.Log.Write("Desktop: mask shader did not compile; masked sprites show unmasked");
+        if (fontProblem != null) _engine.Log.Write("Desktop: the game's fonts did not load: " + fontProblem);
         StartIcon();
         UpdateScreenSize();
     }
@@ -272,6 +287,7 @@ public sealed class DesktopHost : IDisposable
             if (_sceneChanged) OnSceneChanged();
             Guard("audio", _updateAudio);
             _store!.Pump(budgetMs: 6);
+            UpdateGate();
 
             Guard("drawing", _prepare);
             if (director != null || MustPresent())
@@ -289,6 +305,7 @@ public sealed class DesktopHost : IDisposable
                 Raylib.EndDrawing();
                 _text!.EndFrame();
                 _presentedDigest = _digest;
+                _presentedCover = _coverDigest;
                 _presentedAt = _clock.Elapsed.TotalSeconds;
                 PresentedCount++;
             }
@@ -296,7 +313,9 @@ public sealed class DesktopHost : IDisposable
             {
                 // Nothing on screen changed: the window keeps the last frame; only input and the clock go on.
                 Raylib.PollInputEvents();
-                HoldFrame(frameStart);
+                // Behind the cover, the rest of the frame goes to uploading the new scene's art as it comes.
+                if (!_gateOpen) _store.PumpFor(FrameLeft(frameStart));
+                else HoldFrame(frameStart);
             }
 
             FrameCount++;
@@ -304,6 +323,7 @@ public sealed class DesktopHost : IDisposable
             if (_artReadyMs < 0 && ArtSettled)
             {
                 _artReadyMs = (DateTime.Now - _processStart).TotalMilliseconds;
+                StartupTrace.Mark("all art on screen");
                 _steadyFrom = (_clock.Elapsed.TotalSeconds, FrameCount);
                 _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -411,6 +431,7 @@ public sealed class DesktopHost : IDisposable
                 ThreadPool.QueueUserWorkItem(_ => { foreach (var c in clips) audio.Prepare(c); });
             }
         });
+        StartupTrace.Mark("scene's art asked for");
     }
 
     /// <summary>
@@ -440,18 +461,7 @@ public sealed class DesktopHost : IDisposable
         var cam = _engine.MainCamera;
         var bg = cam != null && cam.IsLive ? cam.Background : new Color(1, 0.97f, 0.93f);
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255));
-        if (!_gateOpen)
-        {
-            bool ready = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
-            if (!ready) return;
-            if (!_coverCollected)
-            {
-                _coverCollected = true;
-                CollectUnderCover();
-                return;
-            }
-            _gateOpen = true;
-        }
+        if (!_gateOpen) return;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
@@ -460,6 +470,54 @@ public sealed class DesktopHost : IDisposable
         _canvas!.Draw(Width, Height, _drawClip);
         Raylib.EndBlendMode();
     }
+
+    /// <summary>
+    /// The first frame, as soon as the window and the scene are there: the scene's background, as every frame
+    /// shows until its art is in. Nothing else is worth the wait (the art gate holds the rest back anyway).
+    /// </summary>
+    private void PresentCover()
+    {
+        UpdateScreenSize();
+        Raylib.BeginDrawing();
+        Guard("drawing", _draw);
+        Raylib.EndDrawing();
+        _presentedAt = _clock.Elapsed.TotalSeconds;
+        _presentedCover = CoverDigest();
+        PresentedCount++;
+        _firstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
+        StartupTrace.Mark("first frame");
+    }
+
+    /// <summary>
+    /// Opens the art gate once the scene's art is in (or it has waited long enough). Nothing but the
+    /// background has been shown since the switch, so the collection made here costs the child nothing.
+    /// </summary>
+    private void UpdateGate()
+    {
+        if (_gateOpen) return;
+        bool ready = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
+        if (!ready) return;
+        if (!_coverCollected)
+        {
+            _coverCollected = true;
+            CollectUnderCover();
+            StartupTrace.Mark("covered collection done");
+        }
+        _gateOpen = true;
+    }
+
+    // What a covered frame shows: the background in the window's size.
+    private int _coverDigest, _presentedCover;
+
+    private int CoverDigest()
+    {
+        var cam = _engine.MainCamera;
+        return HashCode.Combine(Width, Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), cam != null && cam.IsLive ? cam.Background : default);
+    }
+
+    /// <summary>Milliseconds left of the frame that started at <paramref name="frameStartMs"/>.</summary>
+    private double FrameLeft(double frameStartMs) =>
+        _options.TargetFps <= 0 ? 1 : frameStartMs + 1000.0 / _options.TargetFps - _clock.Elapsed.TotalMilliseconds;
 
     /// <summary>Gathers what this frame would draw and its digest.</summary>
     private void Prepare()
@@ -483,12 +541,14 @@ public sealed class DesktopHost : IDisposable
         h.Add(_world!.Prepare(_engine, cam, Width, Height, _patches));
         h.Add(_canvas!.Prepare(_engine, _patches));
         _digest = h.ToHashCode();
+        _coverDigest = CoverDigest();
         _digestValid = true;
     }
 
     /// <summary>Whether this frame has to be drawn: anything changed, art still coming, or the rest redraw is due.</summary>
     private bool MustPresent() =>
-        !_digestValid || !_gateOpen || _minimized || _digest != _presentedDigest
+        !_gateOpen ? !_digestValid || _coverDigest != _presentedCover || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds
+        : !_digestValid || _minimized || _digest != _presentedDigest
         || _store!.PendingForScene > 0 || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0
         || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds;
 

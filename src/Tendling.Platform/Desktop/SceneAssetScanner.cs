@@ -35,8 +35,8 @@ internal sealed class SceneAssetScanner
 
     /// <summary>Scans at the window's size, through the scene's main camera (world units) and the canvas scale.</summary>
     /// <param name="maxPixels">
-    /// The most pixels across a picture is made at ahead of time (default: the window's longer side); a guess
-    /// bigger than that costs tens of megabytes, and whatever is drawn bigger asks again.
+    /// The most pixels across a picture is made at ahead of time when its size is a guess (default: the window's
+    /// longer side; twice that when measured); bigger costs tens of megabytes, and whatever is drawn bigger asks again.
     /// </param>
     public void Scan(Engine engine, int width, int height, float maxPixels = 0)
     {
@@ -88,7 +88,10 @@ internal sealed class SceneAssetScanner
     private void Add(Sprite sprite, Sizer? sizer, bool shared)
     {
         float scale = sizer is { } z ? Drawn(z, sprite) : _unitPixels / sprite.PixelsPerUnit;
-        scale = Math.Min(scale, _maxPixels / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
+        // A measured size may be wider than the window (a background cropped to cover it) but not without end;
+        // a guess never is.
+        float cap = sizer != null ? 2 * _maxPixels : _maxPixels;
+        scale = Math.Min(scale, cap / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
         Sprites.Add(new Found(sprite, scale, shared));
     }
 

@@ -64,6 +64,7 @@ internal sealed class TextureStore : IDisposable
     private readonly object _queueGate = new();
     private readonly LinkedList<Job> _queue = new();
     private readonly SemaphoreSlim _work = new(0);
+    private readonly ManualResetEventSlim _doneSignal = new(false);
     private readonly Thread[] _workers;
     private volatile bool _stopping;
     private int _generation = 1;
@@ -194,6 +195,7 @@ internal sealed class TextureStore : IDisposable
                 catch (Exception ex) { _faults.Enqueue($"Art: could not rasterize {job.Entry.SvgPath}: {ex.Message}"); }
             }
             _done.Enqueue((job, img));
+            _doneSignal.Set();
         }
     }
 
@@ -222,6 +224,24 @@ internal sealed class TextureStore : IDisposable
             // On the GPU now (or no longer wanted): the pixels go back to the system at once.
             img?.Dispose();
             if (_clock.Elapsed.TotalMilliseconds - start > budgetMs) break;
+        }
+    }
+
+    /// <summary>
+    /// Uploads pictures as they are finished for up to <paramref name="budgetMs"/> milliseconds, or until
+    /// nothing is pending for the scene (while nothing but the background is on screen).
+    /// </summary>
+    public void PumpFor(double budgetMs)
+    {
+        var end = _clock.Elapsed.TotalMilliseconds + budgetMs;
+        while (PendingForScene > 0)
+        {
+            double left = end - _clock.Elapsed.TotalMilliseconds;
+            if (left <= 0) return;
+            // Cleared before looking, so a picture finished after the look still wakes the wait.
+            _doneSignal.Reset();
+            if (_done.IsEmpty) _doneSignal.Wait(TimeSpan.FromMilliseconds(left));
+            Pump(end - _clock.Elapsed.TotalMilliseconds);
         }
     }
 

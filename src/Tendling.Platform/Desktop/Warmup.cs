@@ -11,21 +11,29 @@ internal static class Warmup
 {
     public static void Start()
     {
-        var assemblies = new[] { typeof(Warmup).Assembly, System.Reflection.Assembly.GetEntryAssembly() };
-        var types = assemblies.Where(a => a != null).Distinct().SelectMany(a => a!.GetTypes())
-            .Where(t => !t.IsGenericTypeDefinition && !t.IsInterface && !t.ContainsGenericParameters)
-            .ToArray();
-        int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
-        for (int w = 0; w < workers; w++)
+        // Even listing the types costs more than a frame: none of it on the caller's thread.
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            int slice = w;
-            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            Type[] types;
+            try
             {
-                // A throw on a pool thread ends the process; warming up is never worth that.
-                for (int i = slice; i < types.Length; i += workers)
-                    try { Prepare(types[i]); } catch (Exception) { }
-            }, null);
-        }
+                var assemblies = new[] { typeof(Warmup).Assembly, System.Reflection.Assembly.GetEntryAssembly() };
+                types = assemblies.Where(a => a != null).Distinct().SelectMany(a => a!.GetTypes())
+                    .Where(t => !t.IsGenericTypeDefinition && !t.IsInterface && !t.ContainsGenericParameters)
+                    .ToArray();
+            }
+            catch (Exception) { return; } // a throw on a pool thread ends the process; warming up is never worth that
+            int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+            for (int w = 0; w < workers; w++)
+            {
+                int slice = w;
+                ThreadPool.UnsafeQueueUserWorkItem(_ =>
+                {
+                    for (int i = slice; i < types.Length; i += workers)
+                        try { Prepare(types[i]); } catch (Exception) { }
+                }, null);
+            }
+        }, null);
     }
 
     private static void Prepare(Type t)

@@ -311,10 +311,14 @@ public sealed class ArtPipelineTests : IDisposable
         Assert.True(found["loading"].Shared);
         Assert.DoesNotContain(found.Values, f => f.Shared && f.Sprite.Name != "loading");
 
-        // Whatever a layout not yet made says, nothing is made bigger than the window ahead of time.
+        // Whatever a layout not yet made says, nothing is made bigger than twice the window ahead of time (a
+        // background cropped to cover the window is drawn wider than it, and is then made once, not twice).
         holder.SetParent(null, keepWorld: false);
         scan.Scan(engine, 1000, 500);
-        Assert.Equal(1000f / 200f, scan.Sprites.Single(s => s.Sprite.Name == "baby").Scale, 3);
+        Assert.Equal(2 * 1000f / 200f, scan.Sprites.Single(s => s.Sprite.Name == "baby").Scale, 3);
+        holder.LocalScale = new Vector2(7, 7);
+        scan.Scan(engine, 1000, 500);
+        Assert.Equal(2f * 7 * 50 / 200f, scan.Sprites.Single(s => s.Sprite.Name == "baby").Scale, 3);
     }
 
     private sealed class SpriteHolder : Component
