@@ -425,10 +425,19 @@ public sealed class DesktopHost : IDisposable
             // Shortest first: taps and notes are ready within moments, before the long pieces of music.
             var clips = _scanner.Clips.Where(c => !c.FromFile).Distinct().OrderBy(c => c.Length).ToArray();
             _audio?.ReleaseClipsExcept(clips);
+            int round = Interlocked.Increment(ref _clipRound);
             if (_audio is { IsAvailable: true } audio && clips.Length > 0)
             {
-                // Synthesis and encoding on the thread pool; the device upload happens on first play.
-                ThreadPool.QueueUserWorkItem(_ => { foreach (var c in clips) audio.Prepare(c); });
+                // Synthesis on the thread pool. A scene left before its clips are all made stops making them:
+                // a child tapping through would otherwise have every scene's music made, and held until the next switch.
+                ThreadPool.QueueUserWorkItem(_ =>
+                {
+                    foreach (var c in clips)
+                    {
+                        if (Volatile.Read(ref _clipRound) != round) return;
+                        audio.Prepare(c);
+                    }
+                });
             }
         });
         StartupTrace.Mark("scene's art asked for");
@@ -451,6 +460,7 @@ public sealed class DesktopHost : IDisposable
         _longestCollectMs = Math.Max(_longestCollectMs, _lastCollectMs);
     }
 
+    private int _clipRound;
     private double _lastCollectMs, _longestCollectMs;
     private bool _coverCollected = true;
     /// <summary>The longest collection made at a scene switch, in milliseconds.</summary>
