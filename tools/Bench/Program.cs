@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|piano]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
@@ -11,6 +11,7 @@ switch (which)
     case "fog": FogBench.Run(); break;
     case "balloons": BalloonBench.Run(); break;
     case "piano": PianoBench.Run(); break;
+    case "alloc": AllocBench.Run(args[1..]); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;

@@ -11,7 +11,8 @@ namespace Tendling.Platform;
 /// </summary>
 internal static class AnimationEvents
 {
-    private sealed record Receiver(MethodInfo Method, bool TakesInt, bool IsRoutine);
+    // Called through a delegate made once: MethodInfo.Invoke boxes the argument and allocates its array on every event.
+    private sealed record Receiver(MethodInfo Method, bool TakesInt, bool IsRoutine, Func<Component, int, object?> Call);
 
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> s_receivers = new();
     private const BindingFlags All = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -31,8 +32,45 @@ internal static class AnimationEvents
             return noArgs == null ? null : Make(noArgs, false);
         });
 
-    private static Receiver Make(MethodInfo m, bool takesInt) =>
-        new(m, takesInt, typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType));
+    private static Receiver Make(MethodInfo m, bool takesInt)
+    {
+        bool routine = typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType);
+        Func<Component, int, object?> call;
+        if (m.ReturnType == typeof(void) || !m.ReturnType.IsValueType)
+        {
+            var ret = m.ReturnType == typeof(void) ? typeof(object) : m.ReturnType;
+            string bind = (m.ReturnType == typeof(void) ? "Void" : "Returning") + (takesInt ? "Int" : "");
+            call = (Func<Component, int, object?>)typeof(AnimationEvents).GetMethod(bind, BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(m.ReturnType == typeof(void) ? new[] { m.DeclaringType! } : new[] { m.DeclaringType!, ret })
+                .Invoke(null, new object[] { m })!;
+        }
+        else call = (c, arg) => m.Invoke(c, takesInt ? new object[] { arg } : null); // a value returned: rare, boxed anyway
+        return new(m, takesInt, routine, call);
+    }
+
+    private static Func<Component, int, object?> Void<T>(MethodInfo m) where T : Component
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return (c, _) => { d((T)c); return null; };
+    }
+
+    private static Func<Component, int, object?> VoidInt<T>(MethodInfo m) where T : Component
+    {
+        var d = m.CreateDelegate<Action<T, int>>();
+        return (c, arg) => { d((T)c, arg); return null; };
+    }
+
+    private static Func<Component, int, object?> Returning<T, R>(MethodInfo m) where T : Component
+    {
+        var d = m.CreateDelegate<Func<T, R>>();
+        return (c, _) => d((T)c);
+    }
+
+    private static Func<Component, int, object?> ReturningInt<T, R>(MethodInfo m) where T : Component
+    {
+        var d = m.CreateDelegate<Func<T, int, R>>();
+        return (c, arg) => d((T)c, arg);
+    }
 
     internal static void Send(SceneObject target, in AnimationEvent e, HashSet<string> missingLogged)
     {
@@ -47,7 +85,7 @@ internal static class AnimationEvents
             delivered = true;
             try
             {
-                var result = r.Method.Invoke(c, r.TakesInt ? new object[] { e.Argument } : null);
+                var result = r.Call(c, e.Argument);
                 if (r.IsRoutine && result is IEnumerator<Wait> routine && c.IsActiveAndEnabled)
                     c.Engine.Routines.Start(c, routine, e.Method);
             }

@@ -1,7 +1,7 @@
 namespace Tendling.Platform;
 
-/// <summary>A sound that was started, as the tests and the backend see it.</summary>
-public sealed record SoundStarted(AudioClip Clip, AudioSource? Source, double At, bool OneShot, bool Loop, float Volume);
+/// <summary>A sound that was started, as the tests and the backend see it (a value: a voice line each few seconds must leave no garbage).</summary>
+public readonly record struct SoundStarted(AudioClip Clip, AudioSource? Source, double At, bool OneShot, bool Loop, float Volume);
 
 /// <summary>
 /// What actually makes noise. The headless build uses none; the desktop plays through its device. Volumes

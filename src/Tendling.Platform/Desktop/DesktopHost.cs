@@ -68,8 +68,8 @@ public sealed class DesktopHost : IDisposable
     private double _firstFrameMs = -1, _artReadyMs = -1;
     private (double Seconds, long Frames) _steadyFrom = (-1, 0);
     private long _allocatedAtSteady;
-    private readonly List<double> _frameWorkMs = new();
-    private readonly List<double> _frameMs = new();
+    // Sized for the run up front: their growth would count as the frame's garbage.
+    private readonly List<double> _frameWorkMs, _frameMs;
     private double _lastFrameStart = -1;
 
     // A frame that would come out as the one on screen is not drawn. Now and then it is all the same, so a
@@ -103,6 +103,9 @@ public sealed class DesktopHost : IDisposable
     {
         _engine = engine;
         _options = options ?? new DesktopOptions();
+        int kept = _options.Stats ? Math.Clamp(_options.MaxFrames, 0, 1 << 20) : 0;
+        _frameWorkMs = new List<double>(kept);
+        _frameMs = new List<double>(kept);
         _step = () => _engine.Step(_stepDt, _stepInput);
         _updateAudio = () => _audio?.Update(_audio.Sources);
         _draw = Draw;
@@ -281,15 +284,20 @@ public sealed class DesktopHost : IDisposable
             float dt = scripted || director != null ? 1f / 60f : (float)Math.Clamp(sinceLast / 1000.0, 0.0, 0.1);
             _stepDt = dt;
             _stepInput = raw;
+            Mark(0);
             if (!_minimized) Guard("frame", _step);
+            Mark(1);
             // The game may ask first (its exit popup); a request nobody took, or one made while minimised, closes.
             if (closeRequested && (_minimized || !_engine.CloseDeferred)) break;
             if (_sceneChanged) OnSceneChanged();
             Guard("audio", _updateAudio);
+            Mark(2);
             _store!.Pump(budgetMs: 6);
             UpdateGate();
+            Mark(3);
 
             Guard("drawing", _prepare);
+            Mark(4);
             if (director != null || MustPresent())
             {
                 if (_keepFrames && _gateOpen) DrawKept();
@@ -317,6 +325,7 @@ public sealed class DesktopHost : IDisposable
                 if (!_gateOpen) _store.PumpFor(FrameLeft(frameStart));
                 else HoldFrame(frameStart);
             }
+            Mark(5);
 
             FrameCount++;
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
@@ -333,6 +342,19 @@ public sealed class DesktopHost : IDisposable
                 _store.CollectOld();
             }
         }
+    }
+
+    // Main-thread bytes by piece of the frame once the art is in (--stats), to tell where garbage comes from.
+    private static readonly string[] s_pieces = { "input", "step", "audio", "pump", "prepare", "draw" };
+    private readonly long[] _allocByPiece = new long[6];
+    private long _allocMark;
+
+    private void Mark(int piece)
+    {
+        if (!_options.Stats) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_steadyFrom.Seconds >= 0) _allocByPiece[piece] += now - _allocMark;
+        _allocMark = now;
     }
 
     private bool _escape, _f11;
@@ -703,6 +725,8 @@ public sealed class DesktopHost : IDisposable
 
     private void PrintStats()
     {
+        // Main-thread bytes allocated per frame once the art is in (garbage the frame makes), before this report makes its own.
+        double allocPerFrame = _steadyFrom.Seconds < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)Math.Max(1, FrameCount - _steadyFrom.Frames);
         var work = _frameWorkMs.Skip(Math.Min(30, _frameWorkMs.Count / 4)).OrderBy(x => x).ToArray();
         double avg = work.Length > 0 ? work.Average() : 0, p95 = work.Length > 0 ? work[(int)(work.Length * 0.95)] : 0;
         // Frame to frame, as the child sees it, once start-up is over.
@@ -711,10 +735,10 @@ public sealed class DesktopHost : IDisposable
         double wall = _clock.Elapsed.TotalSeconds;
         // Frames per second once the art is in: start-up does not count.
         double steady = _steadyFrom.Seconds < 0 ? 0 : (FrameCount - _steadyFrom.Frames) / Math.Max(1e-3, wall - _steadyFrom.Seconds);
-        // Main-thread bytes allocated per frame once the art is in (garbage the frame makes).
-        double allocPerFrame = _steadyFrom.Seconds < 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)Math.Max(1, FrameCount - _steadyFrom.Frames);
+        long steadyFrames = Math.Max(1, FrameCount - _steadyFrom.Frames);
+        var pieces = string.Join(" ", s_pieces.Select((p, i) => FormattableString.Invariant($"alloc-{p}={_allocByPiece[i] / (double)steadyFrames:0}")));
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0} {pieces}"));
     }
 
     public void Dispose()

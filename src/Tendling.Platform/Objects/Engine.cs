@@ -220,20 +220,33 @@ public sealed class Engine
     private SceneObject Copy(SceneObject original, SceneObject? parent, bool keepWorld, Vector3? position)
     {
         bool template = parent?.isTemplate ?? false;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(original, map, template);
-        var copied = new List<Component>();
-        foreach (var kv in map)
-            if (kv.Value is Component c) copied.Add(c);
-        foreach (var c in copied) Remap(c, map);
-        if (parent != null) parent.AddChildRaw(copy);
-        else _roots.Add(copy);
-        if (keepWorld || (parent == null && !original.isTemplate)) copy.PlaceWhere(original);
-        if (position is { } p) copy.Position = p;
-        foreach (var c in copied) Guard(c, c.OnCopied);
-        if (_building == 0 && !template) RunCreation(copy);
-        return copy;
+        // Scratch kept from copy to copy (games copy templates several times a second); a stack, because a
+        // copied component's calls may copy again.
+        var (map, copied) = _copyScratch.Count > 0 ? _copyScratch.Pop() : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<Component>());
+        try
+        {
+            var copy = CloneTree(original, map, template);
+            foreach (var kv in map)
+                if (kv.Value is Component c) copied.Add(c);
+            foreach (var c in copied) Remap(c, map);
+            map.Clear();
+            if (parent != null) parent.AddChildRaw(copy);
+            else _roots.Add(copy);
+            if (keepWorld || (parent == null && !original.isTemplate)) copy.PlaceWhere(original);
+            if (position is { } p) copy.Position = p;
+            foreach (var c in copied) Call(c, Hook.Copied);
+            if (_building == 0 && !template) RunCreation(copy);
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            copied.Clear();
+            _copyScratch.Push((map, copied));
+        }
     }
+
+    private readonly Stack<(Dictionary<object, object>, List<Component>)> _copyScratch = new();
 
     private SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, bool template)
     {
@@ -265,8 +278,9 @@ public sealed class Engine
             var list = new List<FieldInfo>();
             for (var ty = t; ty != null && ty != typeof(Component); ty = ty.BaseType)
                 foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.FieldType.IsValueType || Nullable.GetUnderlyingType(fi.FieldType) == null) list.Add(fi);
-            f = list.Where(fi => !fi.FieldType.IsPrimitive && fi.FieldType != typeof(string) && !fi.FieldType.IsEnum).ToArray();
+                    // Values (numbers, vectors, colours) are copied by the clone and hold nothing to re-point.
+                    if (!fi.FieldType.IsValueType) list.Add(fi);
+            f = list.Where(fi => fi.FieldType != typeof(string)).ToArray();
             s_fieldCache[t] = f;
             return f;
         }
@@ -434,9 +448,9 @@ public sealed class Engine
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (active && c.enabledCalled) { c.enabledCalled = false; Guard(c, c.OnDisabled); }
+            if (active && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
             c.destroyed = true;
-            if (c.created) Guard(c, c.OnDestroyed);
+            if (c.created) Call(c, Hook.Destroyed);
             Routines.StopAll(c);
             Calls.Cancel(c, null);
         }
@@ -446,15 +460,20 @@ public sealed class Engine
         o.destroyQueued = true;
         if (o.Parent != null) o.DetachFromParentRaw();
         else _roots.Remove(o);
+        if (_pressedByFinger.Count > 0) ForgetPresses(o);
+    }
+
+    private void ForgetPresses(SceneObject o)
+    {
         foreach (var k in _pressedByFinger.Where(kv => kv.Value.owner == o).Select(kv => kv.Key).ToList()) _pressedByFinger.Remove(k);
     }
 
     private void DestroyComponentNow(Component c)
     {
         if (c.destroyed || c.owner == null) return;
-        if (c.enabledCalled) { c.enabledCalled = false; Guard(c, c.OnDisabled); }
+        if (c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
         c.destroyed = true;
-        if (c.created) Guard(c, c.OnDestroyed);
+        if (c.created) Call(c, Hook.Destroyed);
         Routines.StopAll(c);
         Calls.Cancel(c, null);
         c.owner.RemoveComponentEntry(c);
@@ -468,8 +487,8 @@ public sealed class Engine
         if (o.isTemplate || _building > 0) return;
         if (!o.ActiveInHierarchy) return;
         c.created = true;
-        Guard(c, c.OnCreated);
-        if (c.Enabled && !c.destroyed && o.ActiveInHierarchy && !c.enabledCalled) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
+        Call(c, Hook.Created);
+        if (c.Enabled && !c.destroyed && o.ActiveInHierarchy && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enabled); }
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -477,8 +496,8 @@ public sealed class Engine
         var o = c.owner!;
         // Components not created yet (a scene being built) get their calls when they are created.
         if (o.isTemplate || !c.created || !o.ActiveInHierarchy) return;
-        if (c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
-        else if (!c.Enabled && c.enabledCalled) { c.enabledCalled = false; Guard(c, c.OnDisabled); }
+        if (c.Enabled && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enabled); }
+        else if (!c.Enabled && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
     }
 
     internal void OnActivationChanged(SceneObject o, bool active)
@@ -500,9 +519,9 @@ public sealed class Engine
             {
                 if (_building > 0) continue;
                 c.created = true;
-                Guard(c, c.OnCreated);
+                Call(c, Hook.Created);
             }
-            if (c.Enabled && !c.enabledCalled && o.ActiveInHierarchy) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
+            if (c.Enabled && !c.enabledCalled && o.ActiveInHierarchy) { c.enabledCalled = true; Call(c, Hook.Enabled); }
         }
         foreach (var child in o.Children.ToArray()) ActivateTree(child);
     }
@@ -513,7 +532,7 @@ public sealed class Engine
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (c.enabledCalled) { c.enabledCalled = false; Guard(c, c.OnDisabled); }
+            if (c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
             Routines.StopAll(c);
         }
         foreach (var child in o.Children.ToArray())
@@ -526,13 +545,34 @@ public sealed class Engine
         foreach (var c in root.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (!c.created) { c.created = true; Guard(c, c.OnCreated); }
-            if (c.Enabled && !c.enabledCalled && root.ActiveInHierarchy && !c.destroyed) { c.enabledCalled = true; Guard(c, c.OnEnabled); }
+            if (!c.created) { c.created = true; Call(c, Hook.Created); }
+            if (c.Enabled && !c.enabledCalled && root.ActiveInHierarchy && !c.destroyed) { c.enabledCalled = true; Call(c, Hook.Enabled); }
         }
         foreach (var child in root.Children.ToArray()) RunCreation(child);
     }
 
     private void RunCreationForNewComponents(SceneObject root) => RunCreation(root);
+
+    internal enum Hook { Created, Enabled, Start, Disabled, Destroyed, Copied }
+
+    // A method group passed as an Action is a new delegate each call: objects made and destroyed in play
+    // (balloons, bubbles) would leave one per call behind.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: c.OnCreated(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+                case Hook.Copied: c.OnCopied(); break;
+            }
+        }
+        catch (Exception ex) { Log.Error($"{c}: {ex}"); }
+    }
 
     internal void Guard(Component c, Action call)
     {
@@ -642,7 +682,7 @@ public sealed class Engine
         UI.Tick();
 
         foreach (var c in _frameComponents)
-            if (!c.started && c.IsActiveAndEnabled) { c.started = true; Guard(c, c.OnStart); }
+            if (!c.started && c.IsActiveAndEnabled) { c.started = true; Call(c, Hook.Start); }
 
         DispatchPointer();
 

@@ -191,6 +191,7 @@ public sealed class PhysicsWorld
 
     internal void ForgetContactsOf(SceneObject obj)
     {
+        if (_contacts.Count == 0) return;
         _contacts.RemoveWhere(k => k.A.owner == obj || k.B.owner == obj);
     }
 }
