@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]|draw [sprites...]]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
@@ -12,6 +12,7 @@ switch (which)
     case "balloons": BalloonBench.Run(); break;
     case "piano": PianoBench.Run(); break;
     case "alloc": AllocBench.Run(args[1..]); break;
+    case "draw": DrawBench.Run(args[1..]); break;
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;
@@ -22,7 +23,7 @@ static class EngineBench
     private sealed class Wobble : Component
     {
         public float phase;
-        protected override void OnUpdate() => phase += Time.Delta;
+        protected internal override void OnUpdate() => phase += Time.Delta;
     }
 
     public static void Run(int objects = 2000, int warmup = 300, int frames = 2000)

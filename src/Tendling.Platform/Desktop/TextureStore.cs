@@ -106,6 +106,15 @@ internal sealed class TextureStore : IDisposable
         return region.IsValid;
     }
 
+    /// <summary>The size in pixels of one of our textures (an atlas page or a picture's own), for drawing it by hand; 0 × 0 if not ours.</summary>
+    internal (int Width, int Height) TextureSize(uint id)
+    {
+        foreach (var p in _pages) if (p.Texture.Id == id) return (p.Texture.Width, p.Texture.Height);
+        foreach (var e in _svg.Values) if (e.OwnTexture == id) return (e.OwnWidth, e.OwnHeight);
+        foreach (var e in _pixels.Values) if (e.OwnTexture == id) return (e.OwnWidth, e.OwnHeight);
+        return (0, 0);
+    }
+
     /// <summary>
     /// Starts loading a sprite that the scene may show later. <paramref name="shared"/>: an app-wide object
     /// holds it (the loading screen), so it is made once into pages that outlive scenes.

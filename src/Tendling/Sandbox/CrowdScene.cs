@@ -13,7 +13,9 @@ public static class CrowdScene
     public const string Name = "SandboxCrowd";
     public const int Count = 300;
 
-    public static void Build(Engine e)
+    public static void Build(Engine e) => Build(e, Count);
+
+    public static void Build(Engine e, int count)
     {
         var art = e.Art;
         e.CreateObject("Main Camera").AddComponent<Camera>();
@@ -25,7 +27,7 @@ public static class CrowdScene
         };
         var tints = new[] { SandboxScene.Pink, SandboxScene.Mint, SandboxScene.Sky, SandboxScene.Lavender, SandboxScene.Butter, Color.White };
         var rnd = e.Random;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var o = e.CreateObject("crowd" + i);
             o.LocalPosition = new Vector3(rnd.Range(-8.5f, 8.5f), rnd.Range(-4.6f, 4.6f), 0);
