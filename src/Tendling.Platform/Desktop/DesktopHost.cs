@@ -584,6 +584,9 @@ public sealed class DesktopHost : IDisposable
         || _store!.PendingForScene > 0 || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0
         || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds;
 
+    /// <summary>What this frame draws, one digest per sprite or graphic (benchmarks tell a change from it).</summary>
+    internal IReadOnlyList<Patch> FramePatches => _patches;
+
     // What was drawn into the kept picture, and what this frame would draw.
     private List<Patch> _patches = new(), _shownPatches = new();
     private int _sceneDigest, _shownSceneDigest;
