@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]|draw [sprites...]|tap SCENE]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]|draw [sprites...]|tap SCENE|heavy balloons|flight|steam|piano]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
@@ -14,6 +14,7 @@ switch (which)
     case "alloc": AllocBench.Run(args[1..]); break;
     case "draw": DrawBench.Run(args[1..]); break;
     case "tap": return TapBench.Run(args[1..]);
+    case "heavy": return HeavyBench.Run(args[1..]);
     default: Console.Error.WriteLine($"unknown benchmark {which}"); return 1;
 }
 return 0;
