@@ -16,6 +16,14 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal bool enabledCalled;
+    // Most components (renderers, colliders) have no every-frame call: the frame loop skips them unasked.
+    internal readonly bool updates;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_updates = new();
+
+    protected Component() =>
+        updates = s_updates.GetOrAdd(GetType(), static t =>
+            t.GetMethod(nameof(OnUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType != typeof(Component));
     private bool _enabled = true;
 
     public SceneObject Owner => owner ?? throw new InvalidOperationException("Component has no owner");

@@ -673,7 +673,7 @@ public sealed class Engine
 
         // Taken before any game code runs this frame, so what a click handler makes starts next frame.
         _frameComponents.Clear();
-        foreach (var r in _roots) Collect(r, _frameComponents);
+        foreach (var r in _roots) Collect(r, _frameComponents, frameOnly: true);
 
         CloseDeferred = false;
         Art.TakeProblems(_artProblem);
@@ -690,7 +690,7 @@ public sealed class Engine
         foreach (var c in _frameComponents)
         {
             // Not started: it was off at the first-frame calls and was switched on since; it starts next frame.
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            if (!c.updates || !c.started || !c.IsActiveAndEnabled) continue;
             try { c.OnUpdate(); }
             catch (Exception ex) { Log.Error($"{c}: {ex}"); }
         }
@@ -704,14 +704,15 @@ public sealed class Engine
         EndOfFrame();
     }
 
-    private static void Collect(SceneObject o, List<Component> into)
+    private static void Collect(SceneObject o, List<Component> into, bool frameOnly = false)
     {
         if (!o.ActiveSelf || o.destroyed) return;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].Enabled && !comps[i].destroyed) into.Add(comps[i]);
+            // For the frame, only what it calls: a start still due, or an every-frame call.
+            if (comps[i].Enabled && !comps[i].destroyed && (!frameOnly || comps[i].updates || !comps[i].started)) into.Add(comps[i]);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, frameOnly);
     }
 
     private void EndOfFrame()
