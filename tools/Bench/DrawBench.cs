@@ -20,17 +20,20 @@ static class DrawBench
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 300, 1000, 3000 };
         foreach (int n in counts)
-        {
-            var engine = new Engine(seed: 1);
-            engine.Scenes.Register("Crowd", e => CrowdScene.Build(e, n));
-            var director = new Turns(n);
-            using (var host = new DesktopHost(engine, new DesktopOptions { TargetFps = 0, Director = director }))
-                host.Run("Crowd");
-            director.Report();
-        }
+            // As shipped (the kept picture redrawn where it changed: here everywhere, then copied to the window),
+            // and drawing straight to the window as raw raylib does: the sprites' submission on its own.
+            foreach (bool kept in new[] { true, false })
+            {
+                var engine = new Engine(seed: 1);
+                engine.Scenes.Register("Crowd", e => CrowdScene.Build(e, n));
+                var director = new Turns(n, kept ? "kept picture" : "straight");
+                using (var host = new DesktopHost(engine, new DesktopOptions { TargetFps = 0, Director = director, KeepFrames = kept }))
+                    host.Run("Crowd");
+                director.Report();
+            }
     }
 
-    private sealed class Turns(int count) : IDesktopDirector
+    private sealed class Turns(int count, string how) : IDesktopDirector
     {
         private const int Warm = 120, Block = 60, Blocks = 10; // per side
         private readonly List<double> _host = new(), _raw = new();
@@ -70,7 +73,7 @@ static class DrawBench
         {
             if (!_rawTurn)
             {
-                if (s_shots != null && _frame == Warm + Block / 2) host.Capture(Path.Combine(s_shots, $"host-{count}.png"));
+                if (s_shots != null && _frame == Warm + Block / 2) host.Capture(Path.Combine(s_shots, $"host-{count}-{how}.png"));
                 return;
             }
             var store = host.Store!;
@@ -97,14 +100,14 @@ static class DrawBench
                 Raylib.DrawTexturePro(tex, source, new Rectangle(tl.X, tl.Y, w, h), Vector2.Zero, degrees, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
             }
             Raylib.EndBlendMode();
-            if (s_shots != null && _frame == Warm + Block + Block / 2) host.Capture(Path.Combine(s_shots, $"raw-{count}.png"));
+            if (s_shots != null && _frame == Warm + Block + Block / 2) host.Capture(Path.Combine(s_shots, $"raw-{count}-{how}.png"));
         }
 
         public void Report()
         {
             double hostMs = Median(_host), rawMs = Median(_raw);
             Console.WriteLine(FormattableString.Invariant(
-                $"{count,5} sprites: host {hostMs:0.00} ms/frame ({1000 / hostMs:0} fps), raw raylib {rawMs:0.00} ms/frame ({1000 / rawMs:0} fps), host / raw {hostMs / rawMs:0.00}x (target <= 1.1x)"));
+                $"{count,5} sprites, host {how,-12}: host {hostMs:0.00} ms/frame ({1000 / hostMs:0} fps), raw raylib {rawMs:0.00} ms/frame ({1000 / rawMs:0} fps), host / raw {hostMs / rawMs:0.00}x (target <= 1.1x)"));
         }
 
         private static double Median(List<double> xs)

@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public int MaxFrames { get; init; }
     /// <summary>Print start-up and frame timings to stderr on exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>Keep the frame in a picture and redraw only what changed; false draws every frame whole (benchmarks).</summary>
+    public bool KeepFrames { get; init; } = true;
     /// <summary>Scripted input and screenshots (the tour); null for a person at the mouse.</summary>
     public IDesktopDirector? Director { get; init; }
 }
@@ -103,6 +105,7 @@ public sealed class DesktopHost : IDisposable
     {
         _engine = engine;
         _options = options ?? new DesktopOptions();
+        _keepFrames = _options.KeepFrames;
         int kept = _options.Stats ? Math.Clamp(_options.MaxFrames, 0, 1 << 20) : 0;
         _frameWorkMs = new List<double>(kept);
         _frameMs = new List<double>(kept);
