@@ -124,7 +124,8 @@ public sealed class Animator : Component
             _boundController = c;
             _state = null;
             _elapsed = 0;
-            _values = c == null ? Array.Empty<double>() : c.Parameters.Select(p => p.DefaultValue).ToArray();
+            _values = c == null || c.Parameters.Count == 0 ? Array.Empty<double>() : new double[c.Parameters.Count];
+            for (int i = 0; i < _values.Length; i++) _values[i] = c!.Parameters[i].DefaultValue;
         }
         if (c == null) return;
         if (_values.Length < c.Parameters.Count)

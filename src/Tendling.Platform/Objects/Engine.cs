@@ -119,7 +119,7 @@ public sealed class Engine
 
     private static SceneObject? FindActive(SceneObject o, string name)
     {
-        foreach (var c in o.Children)
+        foreach (var c in o.ChildList)
         {
             if (!c.ActiveSelf || !c.IsLive || c.isTemplate) continue;
             if (c.Name == name) return c;
@@ -251,6 +251,7 @@ public sealed class Engine
     private SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, bool template)
     {
         var o = new SceneObject(this, src.Name, template);
+        o.Reserve(src.components.Count, src.Children.Count);
         o.CopyTransformFrom(src);
         map[src] = o;
         foreach (var c in src.components)
@@ -260,7 +261,7 @@ public sealed class Engine
             o.Attach(cc);
             map[c] = cc;
         }
-        foreach (var child in src.Children)
+        foreach (var child in src.ChildList)
         {
             if (!child.IsLive && !child.isTemplate) continue;
             o.AddChildRaw(CloneTree(child, map, template));
@@ -435,17 +436,17 @@ public sealed class Engine
     private static void MarkQueued(SceneObject o)
     {
         o.destroyQueued = true;
-        foreach (var c in o.Children) MarkQueued(c);
+        foreach (var c in o.ChildList) MarkQueued(c);
     }
 
     private void TearDown(SceneObject o)
     {
         // A template kept under a scene object is no part of the scene: it stays, on its own.
-        foreach (var child in o.Children.ToArray())
+        foreach (var child in new PooledCopy<SceneObject>(o.ChildList))
             if (child.isTemplate) child.DetachFromParentRaw();
             else TearDown(child);
         bool active = o.ActiveInHierarchy;
-        foreach (var c in o.components.ToArray())
+        foreach (var c in new PooledCopy<Component>(o.components))
         {
             if (c.destroyed) continue;
             if (active && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
@@ -512,7 +513,7 @@ public sealed class Engine
     {
         // An enabled call may have switched this object (or a parent) off again.
         if (!o.ActiveInHierarchy || o.destroyed || o.isTemplate) return;
-        foreach (var c in o.components.ToArray())
+        foreach (var c in new PooledCopy<Component>(o.components))
         {
             if (c.destroyed) continue;
             if (!c.created)
@@ -523,32 +524,32 @@ public sealed class Engine
             }
             if (c.Enabled && !c.enabledCalled && o.ActiveInHierarchy) { c.enabledCalled = true; Call(c, Hook.Enabled); }
         }
-        foreach (var child in o.Children.ToArray()) ActivateTree(child);
+        foreach (var child in new PooledCopy<SceneObject>(o.ChildList)) ActivateTree(child);
     }
 
     private void DeactivateTree(SceneObject o)
     {
         if (!o.ActiveSelf && o.Parent != null && o.Parent.ActiveInHierarchy) { }
-        foreach (var c in o.components.ToArray())
+        foreach (var c in new PooledCopy<Component>(o.components))
         {
             if (c.destroyed) continue;
             if (c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disabled); }
             Routines.StopAll(c);
         }
-        foreach (var child in o.Children.ToArray())
+        foreach (var child in new PooledCopy<SceneObject>(o.ChildList))
             if (child.ActiveSelf) DeactivateTree(child);
     }
 
     private void RunCreation(SceneObject root)
     {
         if (!root.ActiveInHierarchy || root.destroyed || root.isTemplate) return;
-        foreach (var c in root.components.ToArray())
+        foreach (var c in new PooledCopy<Component>(root.components))
         {
             if (c.destroyed) continue;
             if (!c.created) { c.created = true; Call(c, Hook.Created); }
             if (c.Enabled && !c.enabledCalled && root.ActiveInHierarchy && !c.destroyed) { c.enabledCalled = true; Call(c, Hook.Enabled); }
         }
-        foreach (var child in root.Children.ToArray()) RunCreation(child);
+        foreach (var child in new PooledCopy<SceneObject>(root.ChildList)) RunCreation(child);
     }
 
     private void RunCreationForNewComponents(SceneObject root) => RunCreation(root);

@@ -72,6 +72,15 @@ public sealed class SceneObject
 
     public SceneObject? Parent => _parent;
     public IReadOnlyList<SceneObject> Children => _children;
+    // The list itself, for the engine's walks: a foreach over the interface boxes its enumerator.
+    internal List<SceneObject> ChildList => _children;
+
+    /// <summary>Room for a copy's parts up front: growing the lists a part at a time leaves their old arrays behind.</summary>
+    internal void Reserve(int components, int children)
+    {
+        if (this.components.Capacity < components) this.components.Capacity = components;
+        if (_children.Capacity < children) _children.Capacity = children;
+    }
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? (engine?.RootIndex(this) ?? 0);
