@@ -87,8 +87,11 @@ public sealed class DesktopHost : IDisposable
     public long FrameCount { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
-    /// <summary>The scene's art is all on the GPU and drawn (nothing left to stream in).</summary>
-    public bool ArtSettled => _gateOpen && _store != null && _store.PendingForScene == 0 && (_world?.MissingLastFrame ?? 0) == 0 && (_canvas?.MissingLastFrame ?? 0) == 0;
+    /// <summary>
+    /// Every picture on screen is drawn at the size it is shown (pictures the scene shows later may still be
+    /// streaming in behind it).
+    /// </summary>
+    public bool ArtSettled => _gateOpen && _store != null && _store.PendingOnScreen == 0 && (_world?.MissingLastFrame ?? 0) == 0 && (_canvas?.MissingLastFrame ?? 0) == 0;
     public bool AudioAvailable => _audio?.IsAvailable ?? false;
     public double FirstFrameMs => _firstFrameMs;
     internal TextureStore? Store => _store;
@@ -161,6 +164,7 @@ public sealed class DesktopHost : IDisposable
             Name = "first-scene",
         };
         scene.Start();
+        ThreadPool.UnsafeQueueUserWorkItem(_ => ArtLibrary.WarmUp(), null);
         var fonts = Task.Run(() => new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root)));
         Warmup.Start();
         _store = new TextureStore(_engine.Art, _engine.Log);
@@ -442,7 +446,7 @@ public sealed class DesktopHost : IDisposable
         Guard("preloading", () =>
         {
             _scanner.Scan(_engine, Width, Height);
-            foreach (var f in _scanner.Sprites) _store.Prefetch(f.Sprite, f.Scale, f.Shared);
+            foreach (var f in _scanner.Sprites) _store.Prefetch(f.Sprite, f.Scale, f.Shared, f.OnScreen);
             // Sound held follows the scene: clips only the scene left behind used are made again if heard again.
             // Synthesized ones are made ahead, as a long one takes a good part of a second; one read from a file
             // takes about a millisecond, so it is made when first heard and let go at every switch (every scene
@@ -524,13 +528,14 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the art gate once the scene's art is in (or it has waited long enough). Nothing but the
+    /// Opens the art gate once the pictures the scene draws now are in (or it has waited long enough; those it
+    /// shows later go on streaming in behind). Nothing but the
     /// background has been shown since the switch, so the collection made here costs the child nothing.
     /// </summary>
     private void UpdateGate()
     {
         if (_gateOpen) return;
-        bool ready = _store!.PendingForScene == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
+        bool ready = _store!.PendingOnScreen == 0 || _clock.Elapsed.TotalSeconds - _sceneStartedAt > ArtGateSeconds;
         if (!ready) return;
         if (!_coverCollected)
         {

@@ -17,8 +17,11 @@ internal sealed class SceneAssetScanner
     private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Item> _stack = new();
 
-    /// <summary>A sprite with its texture scale (texture pixels per picture pixel) and whether app-wide objects hold it.</summary>
-    public readonly record struct Found(Sprite Sprite, float Scale, bool Shared);
+    /// <summary>
+    /// A sprite with its texture scale (texture pixels per picture pixel), whether app-wide objects hold it, and
+    /// whether it is drawn now (an active, visible renderer or image), not only later.
+    /// </summary>
+    public readonly record struct Found(Sprite Sprite, float Scale, bool Shared, bool OnScreen = false);
 
     public readonly List<Found> Sprites = new();
     public readonly List<AudioClip> Clips = new();
@@ -69,13 +72,13 @@ internal sealed class SceneAssetScanner
                 case SpriteRenderer sr when sr.Sprite != null:
                     sizer = SizerOf(sr.Owner);
                     _seen.Add(sr.Sprite);
-                    if (sr.Color.A > 0.001f) Add(sr.Sprite, sizer, shared);
+                    if (sr.Color.A > 0.001f) Add(sr.Sprite, sizer, shared, sr.Enabled && sr.Owner.ActiveInHierarchy && !sr.Owner.IsTemplate);
                     PushFields(obj, depth, sizer, shared);
                     break;
                 case Image img when img.Sprite != null:
                     sizer = SizerOf(img.Owner);
                     _seen.Add(img.Sprite);
-                    if (img.Color.A > 0.002f) Add(img.Sprite, sizer, shared);
+                    if (img.Color.A > 0.002f) Add(img.Sprite, sizer, shared, img.Enabled && img.Owner.ActiveInHierarchy && !img.Owner.IsTemplate);
                     PushFields(obj, depth, sizer, shared);
                     break;
                 default:
@@ -85,14 +88,14 @@ internal sealed class SceneAssetScanner
         }
     }
 
-    private void Add(Sprite sprite, Sizer? sizer, bool shared)
+    private void Add(Sprite sprite, Sizer? sizer, bool shared, bool onScreen = false)
     {
         float scale = sizer is { } z ? Drawn(z, sprite) : _unitPixels / sprite.PixelsPerUnit;
         // A measured size may be wider than the window (a background cropped to cover it) but not without end;
         // a guess never is.
         float cap = sizer != null ? 2 * _maxPixels : _maxPixels;
         scale = Math.Min(scale, cap / Math.Max(1f, Math.Max(sprite.Width, sprite.Height)));
-        Sprites.Add(new Found(sprite, scale, shared));
+        Sprites.Add(new Found(sprite, scale, shared, onScreen));
     }
 
     /// <summary>Texture pixels per picture pixel for a sprite drawn by this renderer or image (as the renderers measure it).</summary>

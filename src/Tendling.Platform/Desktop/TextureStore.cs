@@ -41,6 +41,7 @@ internal sealed class TextureStore : IDisposable
         public float WantedMax;              // biggest scale wanted since the last shrink check
         public double WantedSince;
         public bool Shared;                  // held by app-wide objects: kept in shared pages across scenes
+        public LinkedListNode<Job>? Queued;  // its job while waiting for a worker (under the queue's lock)
     }
 
     internal sealed class Page
@@ -52,7 +53,8 @@ internal sealed class TextureStore : IDisposable
         public long LiveArea;
     }
 
-    private readonly record struct Job(Entry Entry, float Scale, int Generation, bool Prefetch);
+    /// <summary>A picture to make. <paramref name="OnScreen"/>: drawn now, so it goes before what is shown later.</summary>
+    internal readonly record struct Job(Entry Entry, float Scale, int Generation, bool Prefetch, bool OnScreen);
 
     private readonly ArtLibrary _art;
     private readonly DebugLog _log;
@@ -62,18 +64,22 @@ internal sealed class TextureStore : IDisposable
     private readonly ConcurrentQueue<(Job Job, RasterBuffer? Image)> _done = new();
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly object _queueGate = new();
-    private readonly LinkedList<Job> _queue = new();
+    private readonly LinkedList<Job> _queue = new();      // pictures shown later (hidden popups, swaps)
+    private readonly LinkedList<Job> _onScreen = new();   // pictures drawn now: first
     private readonly SemaphoreSlim _work = new(0);
     private readonly ManualResetEventSlim _doneSignal = new(false);
     private readonly Thread[] _workers;
     private volatile bool _stopping;
     private int _generation = 1;
     private int _inFlightCurrent;   // jobs of the current scene not yet uploaded
+    private int _inFlightOnScreen;  // of those, pictures drawn now
     private byte[] _scratch = Array.Empty<byte>();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public int Generation => _generation;
     public int PendingForScene => Volatile.Read(ref _inFlightCurrent);
+    /// <summary>Pictures the scene draws now that are not uploaded yet (what is on screen is complete at 0).</summary>
+    public int PendingOnScreen => Volatile.Read(ref _inFlightOnScreen);
     public int PageCount => _pages.Count;
     public int Uploaded { get; private set; }
 
@@ -101,7 +107,7 @@ internal sealed class TextureStore : IDisposable
     {
         var e = EntryFor(sprite);
         if (e == null) { region = default; return false; }
-        Want(e, wantedScale, prefetch: false);
+        Want(e, wantedScale, prefetch: false, onScreen: true);
         region = e.Region;
         return region.IsValid;
     }
@@ -117,14 +123,15 @@ internal sealed class TextureStore : IDisposable
 
     /// <summary>
     /// Starts loading a sprite that the scene may show later. <paramref name="shared"/>: an app-wide object
-    /// holds it (the loading screen), so it is made once into pages that outlive scenes.
+    /// holds it (the loading screen), so it is made once into pages that outlive scenes. <paramref name="onScreen"/>:
+    /// the scene draws it now, so it is made before the pictures it shows later.
     /// </summary>
-    public void Prefetch(Sprite sprite, float wantedScale, bool shared = false)
+    public void Prefetch(Sprite sprite, float wantedScale, bool shared = false, bool onScreen = false)
     {
         var e = EntryFor(sprite);
         if (e == null) return;
         e.Shared |= shared;
-        Want(e, wantedScale, prefetch: true);
+        Want(e, wantedScale, prefetch: true, onScreen);
     }
 
     private Entry? EntryFor(Sprite sprite)
@@ -143,7 +150,7 @@ internal sealed class TextureStore : IDisposable
         return e;
     }
 
-    private void Want(Entry e, float wantedScale, bool prefetch)
+    private void Want(Entry e, float wantedScale, bool prefetch, bool onScreen)
     {
         if (e.Pixels != null) return;
         bool wasOld = e.Generation != _generation;
@@ -163,10 +170,28 @@ internal sealed class TextureStore : IDisposable
         bool smaller = have > 0 && e.Requested == 0 && e.WantedMax > 0 && have > e.WantedMax * 2.2f && now - e.WantedSince > 1.0;
         // Still in an old scene's page: move it to this scene's pages so the old one can go.
         bool move = wasOld && e.Page != null && e.Requested == 0 && have > 0 && (e.Shared ? !e.Page.Shared : e.Page.Generation != _generation);
-        if (!sharper && !smaller && !move) return;
+        if (!sharper && !smaller && !move)
+        {
+            // Asked for as shown later, and now it is drawn: it moves up.
+            if (onScreen && e.Queued != null) Promote(e);
+            return;
+        }
         float target = sharper ? scale : smaller ? e.WantedMax : have;
         e.Requested = target;
-        Enqueue(new Job(e, target, _generation, prefetch));
+        Enqueue(new Job(e, target, _generation, prefetch, onScreen));
+    }
+
+    private void Promote(Entry e)
+    {
+        lock (_queueGate)
+        {
+            var node = e.Queued;
+            if (node == null || node.Value.OnScreen || node.List != _queue) return;
+            _queue.Remove(node);
+            var job = node.Value with { OnScreen = true };
+            if (job.Generation == _generation) Interlocked.Increment(ref _inFlightOnScreen);
+            e.Queued = _onScreen.AddLast(job);
+        }
     }
 
     private static float MaxScaleFor(Entry e) => MaxSide / Math.Max(1f, Math.Max(e.Width, e.Height));
@@ -174,11 +199,13 @@ internal sealed class TextureStore : IDisposable
     private void Enqueue(Job job)
     {
         Interlocked.Increment(ref _inFlightCurrent);
+        if (job.OnScreen) Interlocked.Increment(ref _inFlightOnScreen);
         lock (_queueGate)
         {
-            // What is on screen now goes before what a scene might show later.
-            if (job.Prefetch) _queue.AddLast(job);
-            else _queue.AddFirst(job);
+            // What is drawn now goes before what a scene might show later, and what a frame missed before all.
+            var node = !job.OnScreen ? _queue.AddLast(job) : job.Prefetch ? _onScreen.AddLast(job) : _onScreen.AddFirst(job);
+            // A job made again while an older one waits (a sharper size): the worker's copy is the newest.
+            job.Entry.Queued = node;
         }
         _work.Release();
     }
@@ -192,9 +219,12 @@ internal sealed class TextureStore : IDisposable
             Job job;
             lock (_queueGate)
             {
-                if (_queue.Count == 0) continue;
-                job = _queue.First!.Value;
-                _queue.RemoveFirst();
+                var list = _onScreen.Count > 0 ? _onScreen : _queue;
+                if (list.Count == 0) continue;
+                var node = list.First!;
+                job = node.Value;
+                list.RemoveFirst();
+                if (job.Entry.Queued == node) job.Entry.Queued = null;
             }
             RasterBuffer? img = null;
             if (job.Generation == Volatile.Read(ref _generation) || job.Entry.Generation == Volatile.Read(ref _generation))
@@ -220,7 +250,11 @@ internal sealed class TextureStore : IDisposable
         {
             var (job, img) = item;
             var e = job.Entry;
-            if (job.Generation == _generation) Interlocked.Decrement(ref _inFlightCurrent);
+            if (job.Generation == _generation)
+            {
+                Interlocked.Decrement(ref _inFlightCurrent);
+                if (job.OnScreen) Interlocked.Decrement(ref _inFlightOnScreen);
+            }
             if (e.Requested == job.Scale) e.Requested = 0;
             // A picture that cannot be made shows as nothing rather than being asked for again every frame.
             if (img == null && job.Generation == _generation && !e.Region.IsValid)
@@ -238,12 +272,12 @@ internal sealed class TextureStore : IDisposable
 
     /// <summary>
     /// Uploads pictures as they are finished for up to <paramref name="budgetMs"/> milliseconds, or until
-    /// nothing is pending for the scene (while nothing but the background is on screen).
+    /// what the scene draws now is all in (while nothing but the background is on screen).
     /// </summary>
     public void PumpFor(double budgetMs)
     {
         var end = _clock.Elapsed.TotalMilliseconds + budgetMs;
-        while (PendingForScene > 0)
+        while (PendingOnScreen > 0)
         {
             double left = end - _clock.Elapsed.TotalMilliseconds;
             if (left <= 0) return;
@@ -412,7 +446,7 @@ internal sealed class TextureStore : IDisposable
                 if (e.Page == p && e.Requested == 0 && e.Region.IsValid)
                 {
                     e.Requested = e.Region.Scale;
-                    Enqueue(new Job(e, e.Region.Scale, _generation, Prefetch: true));
+                    Enqueue(new Job(e, e.Region.Scale, _generation, Prefetch: true, OnScreen: false));
                 }
         }
         DropEmptyPages();
@@ -438,11 +472,13 @@ internal sealed class TextureStore : IDisposable
     {
         Interlocked.Increment(ref _generation);
         Volatile.Write(ref _inFlightCurrent, 0);
+        Volatile.Write(ref _inFlightOnScreen, 0);
         lock (_queueGate)
         {
             // Work for the old scene that never started is dropped; the new scene asks again for what it needs.
-            foreach (var j in _queue) j.Entry.Requested = 0;
+            foreach (var j in _queue.Concat(_onScreen)) { j.Entry.Requested = 0; j.Entry.Queued = null; }
             _queue.Clear();
+            _onScreen.Clear();
         }
         foreach (var e in _svg.Values) if (e.Requested > 0 && e.Generation != _generation) e.Requested = 0;
     }

@@ -130,6 +130,26 @@ public sealed partial class ArtLibrary
         catch { buffer.Dispose(); throw; }
     }
 
+    /// <summary>
+    /// Reads and draws a tiny picture, so the SVG reader's own start (tens of milliseconds, more when its code is
+    /// compiled on the spot) is over before the first scene's pictures are made. For a spare thread at start-up.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#FFF\"/></linearGradient></defs>"
+            + "<path d=\"M0 0 L4 4 Z\" fill=\"url(#g)\" stroke=\"#000\" stroke-opacity=\"0.5\"/><circle cx=\"2\" cy=\"2\" r=\"1\"/><rect width=\"1\" height=\"1\" rx=\"0.5\"/></svg>";
+        try
+        {
+            using var doc = SKSvg.CreateFromSvg(svg);
+            var picture = doc.Picture;
+            if (picture == null) return;
+            using var surface = SKSurface.Create(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface.Canvas.DrawPicture(picture);
+            surface.Canvas.Flush();
+        }
+        catch (Exception) { } // only a head start: the real pictures report their own problems
+    }
+
     private static RasterImage Render(SourceFile src, float scale, SKAlphaType alpha)
     {
         var (w, h) = RasterSize(src.Width, src.Height, scale);

@@ -310,6 +310,8 @@ public sealed class ArtPipelineTests : IDisposable
         foreach (var (name, scale) in cases) Assert.True(MathF.Abs(found[name].Scale - scale) < 1e-3f, $"{name}: {found[name].Scale}, drawn at {scale}");
         Assert.True(found["loading"].Shared);
         Assert.DoesNotContain(found.Values, f => f.Shared && f.Sprite.Name != "loading");
+        // Only what active, visible renderers and images draw now is made first (the art gate waits for it alone).
+        Assert.Equal(new[] { "loading", "scaled" }, found.Values.Where(f => f.OnScreen).Select(f => f.Sprite.Name).Order());
 
         // Whatever a layout not yet made says, nothing is made bigger than twice the window ahead of time (a
         // background cropped to cover the window is drawn wider than it, and is then made once, not twice).
