@@ -43,7 +43,10 @@ static class EngineBench
             BenchTweens.Start(engine, o, i);
         }
         var raw = new RawInput();
-        for (int i = 0; i < warmup; i++) engine.Step(1f / 60f, raw);
+        // Two seconds at least: the runtime recompiles hot code optimised a while after it starts, and a
+        // measurement taken across that switch comes out slow one run in two.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < 2; i++) engine.Step(1f / 60f, raw);
 
         var times = new double[frames];
         GC.Collect();
@@ -65,7 +68,8 @@ static class EngineBench
         // The reference: the same objects' every-frame work as a plain loop of virtual calls (no engine between).
         var plain = new Ticker[objects];
         for (int i = 0; i < objects; i++) plain[i] = i % 2 == 0 ? new PlainWobble() : new PlainWobbleToo();
-        for (int i = 0; i < warmup; i++) foreach (var t in plain) t.Tick(1f / 60f);
+        warm.Restart();
+        for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < 2; i++) foreach (var t in plain) t.Tick(1f / 60f);
         var plainTimes = new double[frames];
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
