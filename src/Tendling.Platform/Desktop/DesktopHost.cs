@@ -175,7 +175,8 @@ public sealed class DesktopHost : IDisposable
         StartupTrace.Mark("window open");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
+        // Frames are paced by Pace, not raylib: its wait only counts frames it presented, and spins its last part.
+        _boxPresent = BoxPresent.Open();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         scene.Join();
@@ -307,6 +308,8 @@ public sealed class DesktopHost : IDisposable
             Mark(4);
             if (director != null || MustPresent())
             {
+                _showOnlyBoxes = false;
+                _world!.BeginFrame();
                 if (_keepFrames && _gateOpen) DrawKept();
                 else
                 {
@@ -317,21 +320,26 @@ public sealed class DesktopHost : IDisposable
                 if (director != null) Guard("tour", () => director.AfterDraw(this));
                 // Only kept for the exit report: a game left running for a day must not grow a list by the frame.
                 if (_options.Stats) _frameWorkMs.Add(_clock.Elapsed.TotalMilliseconds - frameStart);
-                Raylib.EndDrawing();
+                Rlgl.DrawRenderBatchActive();
+                // Only the boxes go to the window when it can; the rest of it still shows the frames before.
+                if (_showOnlyBoxes) foreach (var b in _showBoxes) _boxPresent!.Show(b.X0, b.Y0, b.Width, b.Height);
+                else Raylib.SwapScreenBuffer();
                 _text!.EndFrame();
                 _presentedDigest = _digest;
                 _presentedCover = _coverDigest;
                 _presentedAt = _clock.Elapsed.TotalSeconds;
                 PresentedCount++;
             }
-            else
+            else if (!_gateOpen)
             {
-                // Nothing on screen changed: the window keeps the last frame; only input and the clock go on.
-                Raylib.PollInputEvents();
                 // Behind the cover, the rest of the frame goes to uploading the new scene's art as it comes.
-                if (!_gateOpen) _store.PumpFor(FrameLeft(frameStart));
-                else HoldFrame(frameStart);
+                _store.PumpFor(FrameLeft(frameStart));
             }
+            // Else nothing on screen changed: the window keeps the last frame; only input and the clock go on.
+            // Input is read after the wait, right before the frame that uses it: a click's raw press and release
+            // would otherwise be taken with a pointer position from before the wait (outside the window, lost).
+            Pace();
+            Raylib.PollInputEvents();
             Mark(5);
 
             FrameCount++;
@@ -498,14 +506,23 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         var cam = _engine.MainCamera;
-        var bg = cam != null && cam.IsLive ? cam.Background : new Color(1, 0.97f, 0.93f);
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255));
+        int first = 0;
+        if (_drawingKept && _stillCount > 0)
+        {
+            // The still layers as they were drawn once, copied over whatever was there (inside the scissor).
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_kept.Still.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            first = _stillCount;
+        }
+        else ClearBackground(cam);
         if (!_gateOpen) return;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         if (_drawingKept) (rw, rh) = (Width, Height); // the kept picture is in screen pixels
-        if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh);
+        if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh, first);
         _canvas!.Draw(Width, Height, _drawClip);
         Raylib.EndBlendMode();
     }
@@ -559,6 +576,79 @@ public sealed class DesktopHost : IDisposable
     private double FrameLeft(double frameStartMs) =>
         _options.TargetFps <= 0 ? 1 : frameStartMs + 1000.0 / _options.TargetFps - _clock.Elapsed.TotalMilliseconds;
 
+    private static void ClearBackground(Camera? cam)
+    {
+        var bg = cam != null && cam.IsLive ? cam.Background : new Color(1, 0.97f, 0.93f);
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255));
+    }
+
+    // Still layers: the world's bottom sprites that have looked the same for a while (a room's walls and
+    // furniture, the menu's wall) are drawn once into a picture of their own, and a redraw copies that instead
+    // of blending each of them again. Sprites that changed within this many frames are not still.
+    private const int StillAfterFrames = 90;
+    private int[] _unchangedFrames = new int[256];
+    private int _worldPatches, _preparedSceneDigest;
+    // What the still picture holds: the first _stillCount sprites, as they looked then.
+    private int _stillCount, _stillSceneDigest;
+    private readonly List<Patch> _stillPatches = new();
+
+    /// <summary>Counts how long each of the world's sprites has looked the same, by its place in drawing order.</summary>
+    private void CountUnchanged()
+    {
+        if (_unchangedFrames.Length < _worldPatches) Array.Resize(ref _unchangedFrames, Math.Max(_worldPatches, 2 * _unchangedFrames.Length));
+        bool sameScene = _sceneDigest == _preparedSceneDigest;
+        _preparedSceneDigest = _sceneDigest;
+        for (int i = 0; i < _worldPatches; i++)
+        {
+            bool same = sameScene && i < _shownPatches.Count && ReferenceEquals(_patches[i].Key, _shownPatches[i].Key) && _patches[i].Hash == _shownPatches[i].Hash;
+            _unchangedFrames[i] = same ? Math.Min(_unchangedFrames[i] + 1, StillAfterFrames) : 0;
+        }
+    }
+
+    /// <summary>
+    /// Makes the still picture hold the sprites at the bottom that have been still for a while, redrawing it
+    /// when they changed or more of them came to rest. Even one is worth it: copying the picture costs less than
+    /// blending a smoothly scaled sprite.
+    /// </summary>
+    private void UpdateStill(Camera? cam)
+    {
+        int n = 0;
+        while (n < _worldPatches && _unchangedFrames[n] >= StillAfterFrames && _patches[n].X0 != float.MinValue) n++;
+        if (cam == null || !cam.IsLive) n = 0;
+        if (n == _stillCount && StillHolds()) return;
+        _stillCount = 0;
+        _stillPatches.Clear();
+        if (n == 0) return;
+        if (_kept.Still.Id == 0 || _kept.Still.Texture.Width != Width || _kept.Still.Texture.Height != Height)
+        {
+            if (_kept.Still.Id != 0) Raylib.UnloadRenderTexture(_kept.Still);
+            _kept.Still = Raylib.LoadRenderTexture(Width, Height);
+            if (_kept.Still.Id == 0) return;
+        }
+        Raylib.BeginTextureMode(_kept.Still);
+        ClearBackground(cam);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int missing = _world!.MissingLastFrame;
+        _world.Draw(cam!, Width, Height, Width, Height, 0, n);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // A picture not in yet would be missing from the still picture for as long as it is kept.
+        if (_world.MissingLastFrame > missing) return;
+        _stillCount = n;
+        _stillSceneDigest = _sceneDigest;
+        for (int i = 0; i < n; i++) _stillPatches.Add(_patches[i]);
+    }
+
+    private bool StillHolds()
+    {
+        if (_stillCount == 0) return true;
+        if (_stillSceneDigest != _sceneDigest || _kept.Still.Texture.Width != Width || _kept.Still.Texture.Height != Height || _worldPatches < _stillCount) return false;
+        for (int i = 0; i < _stillCount; i++)
+            if (!ReferenceEquals(_patches[i].Key, _stillPatches[i].Key) || _patches[i].Hash != _stillPatches[i].Hash) return false;
+        return true;
+    }
+
     /// <summary>Gathers what this frame would draw and its digest.</summary>
     private void Prepare()
     {
@@ -579,6 +669,8 @@ public sealed class DesktopHost : IDisposable
         }
         _sceneDigest = h.ToHashCode();
         h.Add(_world!.Prepare(_engine, cam, Width, Height, _patches));
+        _worldPatches = _patches.Count;
+        CountUnchanged();
         h.Add(_canvas!.Prepare(_engine, _patches));
         _digest = h.ToHashCode();
         _coverDigest = CoverDigest();
@@ -602,42 +694,16 @@ public sealed class DesktopHost : IDisposable
     private readonly KeptFrame _kept = new();
 
     /// <summary>
-    /// The part of the screen this frame changes: the old and new places of everything that looks different,
-    /// or null for all of it (the first frame, the window, camera or art changed, something came, went or was
-    /// drawn in another order, or the rest redraw is due).
+    /// Whether this frame can be drawn in the boxes of what changed (<see cref="ChangedBoxes"/>); not on the
+    /// first frame, when the window, camera or art changed, while pictures are missing, or when the rest redraw is due.
     /// </summary>
-    private (Vector2 Min, Vector2 Max)? Changed(bool keptValid)
-    {
-        if (!keptValid || !_gateOpen || !_digestValid || _sceneDigest != _shownSceneDigest || _patches.Count != _shownPatches.Count
-            || _clock.Elapsed.TotalSeconds - _presentedAt >= RestRedrawSeconds
-            || (_world?.MissingLastFrame ?? 0) > 0 || (_canvas?.MissingLastFrame ?? 0) > 0)
-            return null;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < _patches.Count; i++)
-        {
-            var now = _patches[i];
-            var was = _shownPatches[i];
-            if (!ReferenceEquals(now.Key, was.Key)) return null;
-            if (now.Hash == was.Hash) continue;
-            Grow(now, ref x0, ref y0, ref x1, ref y1);
-            Grow(was, ref x0, ref y0, ref x1, ref y1);
-        }
-        // A pixel's worth round each place for filtering at the edges.
-        x0 = MathF.Floor(Math.Max(0, x0 - 2)); y0 = MathF.Floor(Math.Max(0, y0 - 2));
-        x1 = MathF.Ceiling(Math.Min(Width, x1 + 2)); y1 = MathF.Ceiling(Math.Min(Height, y1 + 2));
-        if (x1 <= x0 || y1 <= y0) return (Vector2.Zero, Vector2.Zero);
-        // Most of the screen: drawing it all costs the same and keeps it simple.
-        if ((x1 - x0) * (y1 - y0) > 0.8f * Width * Height) return null;
-        return (new Vector2(x0, y0), new Vector2(x1, y1));
-    }
+    private bool InBoxes(bool keptValid) =>
+        keptValid && _gateOpen && _digestValid && _sceneDigest == _shownSceneDigest
+        && _clock.Elapsed.TotalSeconds - _presentedAt < RestRedrawSeconds
+        && (_world?.MissingLastFrame ?? 0) == 0 && (_canvas?.MissingLastFrame ?? 0) == 0
+        && _changed.Find(_patches, _shownPatches, Width, Height);
 
-    // Only what is on screen counts: the babies on the carousel's other pages breathe too.
-    private void Grow(in Patch p, ref float x0, ref float y0, ref float x1, ref float y1)
-    {
-        if (p.X1 < 0 || p.Y1 < 0 || p.X0 > Width || p.Y0 > Height || p.X1 < p.X0) return;
-        x0 = MathF.Min(x0, p.X0); y0 = MathF.Min(y0, p.Y0);
-        x1 = MathF.Max(x1, p.X1); y1 = MathF.Max(y1, p.Y1);
-    }
+    private readonly ChangedBoxes _changed = new();
 
     /// <summary>
     /// Draws the frame into the kept picture, only where something changed, and shows the picture. Under a
@@ -661,40 +727,77 @@ public sealed class DesktopHost : IDisposable
                 return;
             }
         }
-        var changed = Changed(keptValid);
+        bool inBoxes = InBoxes(keptValid);
+        UpdateStill(_engine.MainCamera);
         Raylib.BeginTextureMode(_kept.Target);
         _drawingKept = true;
-        if (changed is { } c)
-        {
-            if (c.Max.X > c.Min.X)
+        if (inBoxes)
+            foreach (var b in _changed.Boxes)
             {
-                Raylib.BeginScissorMode((int)c.Min.X, (int)c.Min.Y, (int)(c.Max.X - c.Min.X), (int)(c.Max.Y - c.Min.Y));
-                _drawClip = c;
+                Raylib.BeginScissorMode(b.X0, b.Y0, b.Width, b.Height);
+                _drawClip = (new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1));
                 Guard("drawing", _draw);
                 _drawClip = null;
                 Raylib.EndScissorMode();
             }
-        }
         else Guard("drawing", _draw);
         _drawingKept = false;
         Raylib.EndTextureMode();
         _shownSceneDigest = _sceneDigest;
 
+        // The whole picture goes to the window when boxes cannot (no copy-sub-buffer, a tour's screenshot
+        // reads the whole back buffer), after a full redraw, and every half second: a window uncovered by
+        // another shows what it should soon enough.
+        double now = _clock.Elapsed.TotalSeconds;
+        _showBoxes.Clear();
+        _showOnlyBoxes = inBoxes && _boxPresent != null && _options.Director == null && now - _wholeShownAt < RestRedrawSeconds;
         Raylib.BeginDrawing();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_kept.Target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (!_showOnlyBoxes)
+        {
+            Raylib.DrawTexturePro(_kept.Target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            _wholeShownAt = now;
+        }
+        else
+        {
+            // In the window's pixels (a scaled screen has more), from its bottom-left.
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            float sx = rw / (float)Width, sy = rh / (float)Height;
+            foreach (var b in _changed.Boxes)
+            {
+                // The kept picture is upside down in its texture.
+                Raylib.DrawTexturePro(_kept.Target.Texture, new Rectangle(b.X0, Height - b.Y1, b.Width, -b.Height), new Rectangle(b.X0, b.Y0, b.Width, b.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+                int x0 = (int)MathF.Floor(b.X0 * sx), x1 = (int)MathF.Ceiling(b.X1 * sx);
+                int top = (int)MathF.Floor(b.Y0 * sy), bottom = (int)MathF.Ceiling(b.Y1 * sy);
+                _showBoxes.Add(new Box(x0, rh - bottom, x1, rh - top));
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
+    private BoxPresent? _boxPresent;
+    private double _wholeShownAt = -1;
+    // Set by DrawKept when only boxes go to the window this frame (none: nothing on it changed), in the
+    // window's pixels from its bottom-left.
+    private bool _showOnlyBoxes;
+    private readonly List<Box> _showBoxes = new();
+
     private (Vector2 Min, Vector2 Max)? _drawClip;
     private bool _drawingKept, _keepFrames = true;
 
-    /// <summary>Waits out the rest of a frame that was not drawn (drawn frames wait in raylib).</summary>
-    private void HoldFrame(double frameStartMs)
+    private double _frameDueMs = -1;
+
+    /// <summary>
+    /// Waits for the next frame's turn. Turns keep to a fixed beat, so a sleep that wakes a little late is made
+    /// up by the next one; a frame late by more than one turn starts the beat again instead of rushing.
+    /// </summary>
+    private void Pace()
     {
         if (_options.TargetFps <= 0) return;
-        double left = frameStartMs + 1000.0 / _options.TargetFps - _clock.Elapsed.TotalMilliseconds;
+        double period = 1000.0 / _options.TargetFps, now = _clock.Elapsed.TotalMilliseconds;
+        _frameDueMs = _frameDueMs < 0 || now - _frameDueMs > 2 * period ? now + period : _frameDueMs + period;
+        double left = _frameDueMs - now;
         if (left >= 1) Thread.Sleep((int)left);
     }
 
@@ -760,7 +863,8 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         _engine.Audio.Backend = null;
         if (_kept.Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.Target);
-        _kept.Target = default;
+        if (_kept.Still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.Still);
+        _kept.Target = _kept.Still = default;
         _store?.Dispose();
         _store = null;
         _maskShader?.Dispose();
@@ -773,4 +877,6 @@ public sealed class DesktopHost : IDisposable
 internal sealed class KeptFrame
 {
     public RenderTexture2D Target;
+    /// <summary>The still layers alone (see <c>DesktopHost.UpdateStill</c>).</summary>
+    public RenderTexture2D Still;
 }

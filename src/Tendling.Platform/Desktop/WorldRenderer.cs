@@ -62,9 +62,9 @@ internal sealed class WorldRenderer
         {
             if (item.Renderer is not SpriteRenderer sr)
             {
-                // Particles in flight: a change everywhere.
+                // Particles in flight change every frame, within the box round them all.
                 h.Add(++_particleFrames);
-                patches.Add(Patch.Everywhere(item.Renderer, (int)_particleFrames));
+                patches.Add(ParticlePatch((ParticleBurst)item.Renderer, view, (int)_particleFrames));
                 continue;
             }
             var one = new HashCode();
@@ -102,15 +102,40 @@ internal sealed class WorldRenderer
 
     private long _particleFrames;
 
-    public void Draw(Camera cam, int width, int height, int renderWidth, int renderHeight)
+    private static Patch ParticlePatch(ParticleBurst burst, Matrix3x2 view, int hash)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float ppu = view.M11;
+        foreach (ref readonly var p in burst.Particles)
+        {
+            // Half the diagonal of a quad as wide as the particle is big covers it at any turn and aspect.
+            float r = p.Size * ppu * 0.75f;
+            var c = Vector2.Transform(p.Position, view);
+            x0 = MathF.Min(x0, c.X - r); y0 = MathF.Min(y0, c.Y - r);
+            x1 = MathF.Max(x1, c.X + r); y1 = MathF.Max(y1, c.Y + r);
+        }
+        return x1 < x0 ? new Patch(burst, hash, 0, 0, 0, 0) : new Patch(burst, hash, x0, y0, x1, y1);
+    }
+
+    /// <summary>Starts the counts of a drawn frame (a frame may draw its sprites in more than one go).</summary>
+    public void BeginFrame()
+    {
+        DrawnLastFrame = 0;
+        MissingLastFrame = 0;
+    }
+
+    /// <summary>Draws the gathered sprites from <paramref name="first"/> up to <paramref name="end"/> (in drawing order).</summary>
+    public void Draw(Camera cam, int width, int height, int renderWidth, int renderHeight, int first = 0, int end = int.MaxValue)
     {
         var view = ViewMatrix(cam, width, height);
         int drawn = 0, missing = 0;
         bool maskOn = false;
         SpriteMask? activeMask = null;
         bool activeOutside = false;
-        foreach (var item in _items)
+        end = Math.Min(end, _items.Count);
+        for (int i = first; i < end; i++)
         {
+            var item = _items[i];
             if (item.Renderer is ParticleBurst burst)
             {
                 if (maskOn) { _mask.End(); maskOn = false; activeMask = null; }
@@ -166,8 +191,8 @@ internal sealed class WorldRenderer
             drawn++;
         }
         if (maskOn) _mask.End();
-        DrawnLastFrame = drawn;
-        MissingLastFrame = missing;
+        DrawnLastFrame += drawn;
+        MissingLastFrame += missing;
     }
 
     private void Collect(SceneObject o, ref int seq)
