@@ -310,7 +310,20 @@ public sealed class DesktopHost : IDisposable
             {
                 _showOnlyBoxes = false;
                 _world!.BeginFrame();
-                if (_keepFrames && _gateOpen) DrawKept();
+                if (_windowSize != (Width, Height))
+                {
+                    // A window that changed size: the software renderer takes the new size at a swap and not
+                    // before, so swap first (the last frame again) and draw the new one into buffers of the new size.
+                    Raylib.SwapScreenBuffer();
+                    _windowKept = false;
+                    _windowSize = (Width, Height);
+                }
+                if (_keepFrames && _gateOpen)
+                {
+                    // The window keeps the frame itself where it is never swapped and has the screen's pixels.
+                    if (_boxPresent != null && Raylib.GetRenderWidth() == Width && Raylib.GetRenderHeight() == Height) DrawInWindow();
+                    else DrawKept();
+                }
                 else
                 {
                     Raylib.BeginDrawing();
@@ -323,7 +336,11 @@ public sealed class DesktopHost : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 // Only the boxes go to the window when it can; the rest of it still shows the frames before.
                 if (_showOnlyBoxes) foreach (var b in _showBoxes) _boxPresent!.Show(b.X0, b.Y0, b.Width, b.Height);
-                else Raylib.SwapScreenBuffer();
+                else
+                {
+                    Raylib.SwapScreenBuffer();
+                    _windowKept = false; // a swapped back buffer holds nothing known
+                }
                 _text!.EndFrame();
                 _presentedDigest = _digest;
                 _presentedCover = _coverDigest;
@@ -430,6 +447,7 @@ public sealed class DesktopHost : IDisposable
     private void Minimized(bool minimized)
     {
         _minimized = minimized;
+        _windowKept = false; // what a minimised window's buffers hold is up to the system
         Guard("pause", () => _engine.SetPaused(minimized));
         _audio?.SetPaused(minimized);
     }
@@ -775,6 +793,49 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    /// <summary>
+    /// Where the window is only ever shown through copy-sub-buffer, its back buffer is never swapped and so
+    /// keeps the last frame by itself: the boxes of what changed are redrawn straight into it and shown, with no
+    /// kept picture to copy from.
+    /// </summary>
+    private void DrawInWindow()
+    {
+        bool keptValid = _windowKept;
+        bool inBoxes = InBoxes(keptValid);
+        UpdateStill(_engine.MainCamera);
+        Raylib.BeginDrawing();
+        _drawingKept = true;
+        if (inBoxes)
+            foreach (var b in _changed.Boxes)
+            {
+                Raylib.BeginScissorMode(b.X0, b.Y0, b.Width, b.Height);
+                _drawClip = (new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1));
+                Guard("drawing", _draw);
+                _drawClip = null;
+                Raylib.EndScissorMode();
+            }
+        else Guard("drawing", _draw);
+        _drawingKept = false;
+        _shownSceneDigest = _sceneDigest;
+        _windowKept = true;
+
+        // All of it after a full redraw and every half second: a window uncovered by another shows what it
+        // should soon enough.
+        double now = _clock.Elapsed.TotalSeconds;
+        _showBoxes.Clear();
+        _showOnlyBoxes = true;
+        if (!inBoxes || now - _wholeShownAt >= RestRedrawSeconds)
+        {
+            _showBoxes.Add(new Box(0, 0, Width, Height));
+            _wholeShownAt = now;
+        }
+        else foreach (var b in _changed.Boxes) _showBoxes.Add(new Box(b.X0, Height - b.Y1, b.X1, Height - b.Y0));
+    }
+
+    // The back buffer holds the last frame drawn (no swap since), and the size the window was last drawn at.
+    private bool _windowKept;
+    private (int, int) _windowSize;
 
     private BoxPresent? _boxPresent;
     private double _wholeShownAt = -1;
