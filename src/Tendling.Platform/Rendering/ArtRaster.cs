@@ -184,7 +184,14 @@ public sealed partial class ArtLibrary
     {
         if (sprite.Pixels is { } own) return new PixelImage(own.Width, own.Height, (byte[])own.Data.Clone());
         if (sprite.SvgPath == null) return new PixelImage(1, 1);
-        var img = Render(Source(sprite.SvgPath), scale, SKAlphaType.Unpremul);
+        // From the disk cache too (a file of its own, straight alpha): a scene built with one (the bathroom's
+        // fog) then waits for no SVG reading before its first frame.
+        var src = Source(sprite.SvgPath);
+        var key = ArtCache.Key(src.Hash, scale) + "-straight";
+        if (DiskCache != null && DiskCache.TryLoad(key, out RasterImage cached)
+            && (cached.Width, cached.Height) == RasterSize(src.Width, src.Height, scale)) return new PixelImage(cached.Width, cached.Height, cached.Pixels);
+        var img = Render(src, scale, SKAlphaType.Unpremul);
+        DiskCache?.Store(key, img);
         return new PixelImage(img.Width, img.Height, img.Pixels);
     }
 

@@ -186,6 +186,24 @@ public sealed class ArtPipelineTests : IDisposable
         Assert.InRange(copy.AlphaAt(copy.Width / 2, copy.Height / 2), 126, 129);
     }
 
+    [Fact]
+    public void The_readable_copy_comes_from_the_disk_cache_straight_beside_the_premultiplied_picture()
+    {
+        var a = Svg("a.svg", HalfRedSquare);
+        var first = Library();
+        var premul = first.Rasterize(a, 0.1f); // the premultiplied picture of the same scale is on disk first
+        var made = first.ReadPixels(first.Sprite(a), 0.1f);
+        int mid = (premul.Height / 2 * premul.Width + premul.Width / 2) * 4;
+        Assert.Equal(255, made.Data[mid]);
+
+        // Filed apart from the premultiplied one, and a later run reads it back still straight.
+        Assert.Equal(2, Directory.GetFiles(CacheDir, "*.px").Length);
+        var second = Library();
+        var read = second.ReadPixels(second.Sprite(a), 0.1f);
+        Assert.Equal(made.Data, read.Data);
+        Assert.Equal(255, read.Data[mid]);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.6667f, 0.7071f)]   // a 720p window
