@@ -80,6 +80,19 @@ public sealed class Animator : Component
         Enter(s, normalizedTime * s.Length);
     }
 
+    /// <summary>
+    /// Back to how a fresh copy starts: no state yet (the default one plays from its start at the next use),
+    /// every parameter at its default. For objects taken back from a pool; the part lookups stay.
+    /// </summary>
+    public void ResetState()
+    {
+        _state = null;
+        _elapsed = 0;
+        _fresh = false;
+        var c = _boundController;
+        for (int i = 0; i < _values.Length; i++) _values[i] = c != null && i < c.Parameters.Count ? c.Parameters[i].DefaultValue : 0;
+    }
+
     // ---------- parameters ----------
 
     public void SetInteger(string name, int value) => Set(name, value);

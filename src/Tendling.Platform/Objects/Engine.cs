@@ -401,6 +401,17 @@ public sealed class Engine
             if (!fi.FieldType.IsValueType && fi.FieldType != typeof(string)) yield return fi;
     }
 
+    /// <summary>
+    /// The components of this object and of its children get their first-frame call again, the next frame
+    /// they are active: an object taken back from a pool starts as a fresh copy would.
+    /// </summary>
+    public void StartAgain(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (!c.destroyed) c.started = false;
+        foreach (var child in o.ChildList) StartAgain(child);
+    }
+
     // ---------- destruction ----------
 
     /// <summary>Destroys at the end of this frame; the object tests as not live at once.</summary>

@@ -18,7 +18,8 @@ public class BalloonPopTests
     }
 
     private static BalloonGameDefault Game(RoomGame g) => g.Require("BalloonGame").GetComponent<BalloonGameDefault>()!;
-    private static List<BalloonTouch> Balloons(RoomGame g) => g.Engine.FindComponents<BalloonTouch>().Where(b => b.IsLive).ToList();
+    private static List<BalloonTouch> Balloons(RoomGame g) => g.Engine.FindComponents<BalloonTouch>().Where(InSky).ToList();
+    private static bool InSky(BalloonTouch b) => b.IsLive && b.Owner.ActiveInHierarchy;
 
     /// <summary>Stops both streams and lays the balloons there are where the test wants them, still; the rest go far off.</summary>
     private static List<BalloonTouch> Lay(RoomGame g, params Vector2[] at)
@@ -81,7 +82,7 @@ public class BalloonPopTests
         }
         Assert.All(row, b => Assert.True(b.blasted));
         g.Frame();
-        Assert.All(row, b => Assert.False(b.IsLive));
+        Assert.All(row, b => Assert.False(InSky(b)));
     }
 
     [Fact]
@@ -103,14 +104,14 @@ public class BalloonPopTests
         using var g = Open();
         var game = Game(g);
         Assert.True(game.balloonSprites.Length >= 11);
-        var seen = new HashSet<BalloonTouch>();
         bool faceMade = false;
         int tens = 0, lasts = 0, before = 0, after = 0;
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             foreach (var b in Balloons(g).OrderBy(x => x.GetComponent<SpriteRenderer>()!.SortingOrder))
             {
-                if (!seen.Add(b)) continue;
+                // Each balloon is seen once, in the frame it is made (balloons are reused, so not by identity).
+                if (frame > 0 && b.Owner.Position.Y != -7.5f) continue;
                 var sprite = b.GetComponent<SpriteRenderer>()!.Sprite;
                 bool face = b.Owner.ChildCount > 0;
                 int a = Array.IndexOf(face ? game.balloonSpritesWithFace : game.balloonSprites, sprite);
@@ -171,7 +172,8 @@ public class BalloonPopTests
         Assert.True(root.IsLive);
         Assert.Equal(9f, b.Owner.Position.Y, 3);
         g.AdvanceTo(15.1, from: made - 1.0 / 60);
-        Assert.False(root.IsLive);
+        // Gone, or already back as a new balloon rising from below.
+        Assert.True(!root.ActiveInHierarchy || b.Owner.Position.Y < 0, $"still at {b.Owner.Position.Y}");
     }
 
     [Fact]

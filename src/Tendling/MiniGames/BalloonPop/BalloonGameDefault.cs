@@ -32,18 +32,112 @@ public sealed class BalloonGameDefault : Component
     /// <summary>Seconds a cross-fade between two skies takes: 20 steps of 0.05 s.</summary>
     public const float FadeStep = 0.05f;
 
+    // Balloons come four a second: each is taken from the spares and put back when its time is up, since a
+    // fresh copy of a template every time left a trail of garbage behind.
+    private readonly Stack<SceneObject> _plainSpares = new();
+    private readonly Stack<SceneObject> _faceSpares = new();
+    private readonly Queue<(SceneObject Root, bool Face, double At)> _ageing = new();
+    private readonly List<SceneObject> _popped = new();
+
     protected override void OnEnabled()
     {
+        // Balloons whose time ran out while the game was hidden are gone before it shows again.
+        PutAwayDue();
         layerOrder = 1;
         StartRoutine(GenerateRandomBalloon());
         StartRoutine(GenerateRandomBalloon());
         CallRepeating(nameof(ChangeBackground), 12f, 15f);
         if (selfStopTimer > 0) StartRoutine(SelfStop());
+        StartRoutine(Ageing());
     }
 
     // Each enabling schedules its own background change: the last one must go with it, or opening and
     // closing the games popup would stack cross-fades.
-    protected override void OnDisabled() => CancelCall(nameof(ChangeBackground));
+    protected override void OnDisabled()
+    {
+        CancelCall(nameof(ChangeBackground));
+        PutAwayPopped();
+    }
+
+    // A popped balloon keeps its collider until the frame is over, as a destroyed one would: one tap pops
+    // only the balloon the point query returns, not the one under it as well.
+    protected override void OnUpdate() => PutAwayPopped();
+
+    /// <summary>A popped balloon object leaves the sky (its root stays until its time is up).</summary>
+    internal void PutAway(SceneObject balloonObject) => _popped.Add(balloonObject);
+
+    private void PutAwayPopped()
+    {
+        foreach (var b in _popped) b.SetActive(false);
+        _popped.Clear();
+    }
+
+    // After the frame's every-frame calls, as a timed removal would: a balloon may still be popped in its last frame.
+    private IEnumerator<Wait> Ageing()
+    {
+        while (true)
+        {
+            PutAwayDue();
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void PutAwayDue()
+    {
+        while (_ageing.Count > 0 && Time.Now >= _ageing.Peek().At - 1e-6)
+        {
+            var (root, face, _) = _ageing.Dequeue();
+            if (!root.IsLive) continue;
+            // A bird let out by the balloon goes with it.
+            for (int i = root.ChildCount - 1; i >= 1; i--) Engine.DestroyNow(root.GetChild(i));
+            // Popped in this very frame: its put-away must not reach the balloon's next life.
+            if (root.ChildCount > 0 && _popped.Remove(root.GetChild(0))) root.GetChild(0).SetActive(false);
+            root.SetActive(false);
+            (face ? _faceSpares : _plainSpares).Push(root);
+        }
+    }
+
+    /// <summary>A balloon from the spares, made as a fresh copy of its template would be; or a new copy.</summary>
+    private SceneObject Take(bool face, SceneObject template, Vector3 at)
+    {
+        var spares = face ? _faceSpares : _plainSpares;
+        while (spares.Count > 0 && !spares.Peek().IsLive) spares.Pop();
+        if (spares.Count == 0) return Engine.Instantiate(template, at, Owner);
+        var root = spares.Pop();
+        Renew(root, template, isRoot: true);
+        root.SetAsLastSibling();
+        root.Position = at;
+        Engine.StartAgain(root);
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Undoes a life: transforms, pictures, the sway, the mover, the pop.</summary>
+    private static void Renew(SceneObject o, SceneObject like, bool isRoot)
+    {
+        o.LocalPosition = like.LocalPosition;
+        o.LocalRotation = like.LocalRotation;
+        o.LocalMirror = like.LocalMirror;
+        o.LocalScale = like.LocalScale;
+        if (!isRoot) o.SetActive(like.ActiveSelf);
+        if (o.GetComponent<SpriteRenderer>() is { } r && like.GetComponent<SpriteRenderer>() is { } lr)
+        {
+            r.Sprite = lr.Sprite;
+            r.Color = lr.Color;
+            r.SortingOrder = lr.SortingOrder;
+            r.Enabled = lr.Enabled;
+        }
+        o.GetComponent<Animator>()?.ResetState();
+        if (o.GetComponent<MoveObject>() is { } m && like.GetComponent<MoveObject>() is { } lm)
+        {
+            m.Enabled = lm.Enabled;
+            m.isMoving = lm.isMoving;
+            m.newPosition = lm.newPosition;
+            m.speed = lm.speed;
+        }
+        if (o.GetComponent<BalloonTouch>() is { } t) t.blasted = false;
+        for (int i = 0; i < o.ChildCount && i < like.ChildCount; i++) Renew(o.GetChild(i), like.GetChild(i), isRoot: false);
+    }
 
     public IEnumerator<Wait> GenerateRandomBalloon()
     {
@@ -54,7 +148,7 @@ public sealed class BalloonGameDefault : Component
             bool plain = rnd.Range(0, 2) == 1;
             var template = plain ? balloonPrefab! : balloonWithFacePrefab!;
             var sprites = plain ? balloonSprites : balloonSpritesWithFace;
-            var root = Engine.Instantiate(template, spawn, Owner);
+            var root = Take(!plain, template, spawn);
             root.LocalScale = new Vector2(balloonSize.X, balloonSize.Y);
             balloon = root.GetChild(0);
             if (!plain) CreateFaceBalloon();
@@ -83,7 +177,8 @@ public sealed class BalloonGameDefault : Component
             else if (b == 0 && rnd.Range(0, 2) == 1) touch.otherPrefab = birdPrefabs[rnd.Range(0, birdPrefabs.Length - 1)];
             else touch.otherPrefab = null;
 
-            Engine.Destroy(root, destroyTime);
+            touch.pool = this;
+            _ageing.Enqueue((root, !plain, Time.Now + destroyTime));
             yield return Wait.ForSeconds(repeatRate);
         }
     }

@@ -32,12 +32,16 @@ public sealed class BalloonTouch : Component
     };
 
     private Collider? _collider;
+    private bool _audioFound;
+    /// <summary>The generator that made this balloon and takes it back when it pops; none: it is destroyed.</summary>
+    internal BalloonGameDefault? pool;
     private Vector2 _lastMouse;
 
     protected override void OnStart()
     {
         moveObj = GetComponent<MoveObject>();
-        balloonAudio = Owner.GetComponents<AudioSource>().ToArray();
+        // A balloon taken back from the spares has the same sources: found once.
+        if (!_audioFound) { balloonAudio = Owner.GetComponents<AudioSource>().ToArray(); _audioFound = true; }
         blasted = false;
         platform = Input.Platform;
         _collider = GetComponent<Collider>();
@@ -110,7 +114,8 @@ public sealed class BalloonTouch : Component
     {
         if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(false);
         if (GetComponent<SpriteRenderer>() is { } r) r.Enabled = false;
-        Engine.Destroy(Owner);
+        if (pool != null) pool.PutAway(Owner);
+        else Engine.Destroy(Owner);
     }
 }
 
