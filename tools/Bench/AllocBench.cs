@@ -45,7 +45,7 @@ static class AllocBench
         }
     }
 
-    private sealed class AllocationSampler : EventListener
+    internal sealed class AllocationSampler : EventListener
     {
         public readonly Dictionary<string, int> Types = new();
         private bool _on = true;

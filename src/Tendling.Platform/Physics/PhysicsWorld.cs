@@ -21,7 +21,15 @@ public sealed class PhysicsWorld
     private readonly List<Vector2> _outlineB = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _scratch = new();
-    private static readonly Comparer<Collider> s_topmostFirst = Comparer<Collider>.Create(CompareTopmostFirst);
+    // Sorting a list through a comparer makes a new delegate each time, and balloons query every frame a
+    // finger slides: the span sort takes this one as it is.
+    private static readonly Comparison<Collider> s_topmostFirst = CompareTopmostFirst;
+
+    private static void SortTopmostFirst(List<Collider> results, int start)
+    {
+        if (results.Count - start > 1)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(s_topmostFirst);
+    }
 
     public Vector2 Gravity = new(0, -9.81f);
 
@@ -50,7 +58,7 @@ public sealed class PhysicsWorld
         int start = results.Count;
         foreach (var c in _colliders)
             if (Usable(c) && Geometry.Contains(c.Bounds, point) && c.ContainsPoint(point)) results.Add(c);
-        results.Sort(start, results.Count - start, s_topmostFirst);
+        SortTopmostFirst(results, start);
         return results.Count - start;
     }
 
@@ -72,7 +80,7 @@ public sealed class PhysicsWorld
             if (origin.X < min.X || origin.X > max.X || min.Y > origin.Y) continue;
             if (c.CrossesRayDown(origin)) results.Add(c);
         }
-        results.Sort(start, results.Count - start, s_topmostFirst);
+        SortTopmostFirst(results, start);
         return results.Count - start;
     }
 

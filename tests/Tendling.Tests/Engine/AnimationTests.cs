@@ -152,6 +152,31 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Reset_state_starts_the_animator_over_as_a_fresh_copy_even_in_the_state_it_was_in()
+    {
+        var host = new HeadlessHost();
+        var c = new AnimatorController().AddInt("index");
+        c.AddState("Idle", Clip.Named("Idle", 1f).Looping());
+        c.AddState("Red", Clip.Named("Red", 2f).Looping());
+        c.AddAnyStateTransition("Red").WhenInt("index", 2).NotToSelf();
+        var rig = Rig(host.Engine, c);
+        var a = rig.GetComponent<Animator>()!;
+        a.SetInteger("index", 2);
+        host.Advance(1.5f);
+        Assert.True(a.IsInState("Red"));
+
+        a.ResetState();
+        Assert.Equal(0, a.GetInteger("index"));
+        Assert.True(a.IsInState("Idle"));
+        Assert.Equal(0f, a.StateTime);
+        // Into the same state again, from its start (not 1.5 s in).
+        a.SetInteger("index", 2);
+        host.Frame();
+        Assert.True(a.IsInState("Red"));
+        Assert.Equal(0f, a.StateTime);
+    }
+
+    [Fact]
     public void Animators_sharing_a_controller_keep_their_own_state_time_and_parameters()
     {
         var host = new HeadlessHost();

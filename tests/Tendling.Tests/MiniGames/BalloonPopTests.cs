@@ -148,7 +148,8 @@ public class BalloonPopTests
         Assert.Single(heard);
         Assert.InRange(heard[0].At - at, 0.38, 0.45);
         g.Advance(2f);
-        Assert.Null(g.Find("BalloonSound"));
+        // Put away for the next pop, or gone.
+        Assert.False(g.Find("BalloonSound") is { ActiveInHierarchy: true });
 
         var plain = Lay(g, new Vector2(2, 0))[0];
         plain.charName = "";
@@ -213,5 +214,77 @@ public class BalloonPopTests
         Assert.Single(bgs, b => b.ActiveSelf);
         Assert.True(bgs[last].ActiveSelf);
         Assert.Equal(1f, bgs[last].GetComponent<SpriteRenderer>()!.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_balloon_taken_back_after_its_time_starts_as_a_new_one_with_nothing_of_its_last_life()
+    {
+        using var g = Open();
+        g.Advance(2f);
+        var game = Game(g);
+        var b = Balloons(g).Where(x => x.Owner.ChildCount > 0).OrderBy(x => x.Owner.Position.Y).First();
+        var root = b.Owner.Parent!;
+        // A life that leaves marks: swayed, turned, tinted, popped with a bird let out.
+        b.Owner.LocalMirror = true;
+        b.GetComponent<SpriteRenderer>()!.Color = new Color(1, 0, 0, 0.3f);
+        b.otherPrefab = game.birdPrefabs[0];
+        b.blasted = true;
+        b.BalloonBlast(b.Owner.Position);
+        Assert.Equal(2, root.ChildCount);
+        g.Frame();
+        Assert.False(b.Owner.ActiveSelf);
+
+        Assert.True(g.AdvanceUntil(() => root.ActiveInHierarchy && root.GetChild(0).ActiveSelf, 20f), "never used again");
+        var face = b.Owner.GetChild(0);
+        Assert.Equal(1, root.ChildCount);
+        Assert.Equal(new Vector2(1, 1), root.LocalScale);
+        Assert.Equal(-7.5f, b.Owner.Position.Y);
+        Assert.False(b.Owner.LocalMirror);
+        Assert.True(face.ActiveSelf);
+        var body = b.GetComponent<SpriteRenderer>()!;
+        Assert.True(body.Enabled);
+        Assert.Equal(Color.White, body.Color);
+        Assert.False(b.blasted);
+        var mover = b.GetComponent<Tendling.Common.MoveObject>()!;
+        Assert.True(mover.Enabled && mover.isMoving);
+
+        g.Frame();
+        var sway = b.GetComponent<Animator>()!;
+        Assert.Equal("Sway" + sway.GetInteger("index"), sway.CurrentStateName);
+        Assert.True(sway.StateTime < 0.05f, $"sway {sway.StateTime} s in");
+        Assert.True(b.Owner.Position.Y > -7.5f, "it does not rise");
+        Assert.Equal(mover.newPosition, mover.tempLoopPosition);
+        Assert.Contains(b.GetComponent<Collider>()!, g.Engine.Physics.HitsAtPoint(new Vector2(b.Owner.Position.X, b.Owner.Position.Y)));
+    }
+
+    [Fact]
+    public void A_burst_used_again_starts_small_and_whole_in_its_new_colour()
+    {
+        using var g = Open();
+        g.Advance(2f);
+        var game = Game(g);
+        SceneObject Pop()
+        {
+            var b = Balloons(g).OrderBy(x => x.Owner.Position.Y).First();
+            b.blastPrefab = game.blastPrefabs[0];
+            b.otherPrefab = null;
+            b.blasted = true;
+            b.BalloonBlast(b.Owner.Position);
+            return g.Engine.FindComponents<BlastPuff>().Last().Owner;
+        }
+        var first = Pop();
+        g.Advance(1.2f);
+        Assert.False(first.ActiveInHierarchy);
+        var again = Pop();
+        Assert.Same(first, again);
+        var extra = again.GetChild(0).GetComponent<SpriteRenderer>()!;
+        Assert.Equal(1f, extra.Alpha);
+        Assert.Equal(new Vector2(1, 1), again.LocalScale);
+        Assert.InRange(again.GetComponent<SpriteRenderer>()!.Alpha, 0.5f, 0.9f);
+        g.Advance(0.1f);
+        Assert.InRange(again.LocalScale.X, 0.46f, 1.2f);
+        Assert.Equal(1f, extra.Alpha);
+        g.Advance(1f);
+        Assert.False(again.ActiveInHierarchy);
     }
 }

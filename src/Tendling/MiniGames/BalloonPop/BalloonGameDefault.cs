@@ -112,7 +112,65 @@ public sealed class BalloonGameDefault : Component
         return root;
     }
 
-    /// <summary>Undoes a life: transforms, pictures, the sway, the mover, the pop.</summary>
+    // Bursts and pop sounds come with every pop, and are reused the same way.
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> _blastSpares = new();
+    private readonly Stack<SceneObject> _soundSpares = new();
+
+    /// <summary>A burst at a world point, from the spares or a new copy of its template.</summary>
+    internal SceneObject TakeBlast(SceneObject template, Vector3 at)
+    {
+        if (_blastSpares.TryGetValue(template, out var spares))
+            while (spares.Count > 0)
+            {
+                var o = spares.Pop();
+                if (!o.IsLive) continue;
+                Renew(o, template, isRoot: true);
+                o.SetAsLastSibling();
+                o.Position = at;
+                Engine.StartAgain(o);
+                o.SetActive(true);
+                return o;
+            }
+        var copy = Engine.Instantiate(template, at);
+        if (copy.GetComponent<BlastPuff>() is { } puff) { puff.pool = this; puff.template = template; }
+        return copy;
+    }
+
+    internal void PutAwayBlast(SceneObject o, SceneObject template)
+    {
+        o.KillTweens();
+        o.SetActive(false);
+        if (!_blastSpares.TryGetValue(template, out var spares)) _blastSpares[template] = spares = new Stack<SceneObject>();
+        spares.Push(o);
+    }
+
+    /// <summary>A pop sound on an object that outlives the balloon, from the spares or a new one.</summary>
+    internal void PlaySound(AudioClip clip, float delay, float volume, float pitch)
+    {
+        while (_soundSpares.Count > 0)
+        {
+            var o = _soundSpares.Pop();
+            if (!o.IsLive) continue;
+            var source = o.GetComponent<AudioSource>()!;
+            source.Clip = clip;
+            source.Volume = volume;
+            source.Pitch = pitch;
+            o.GetComponent<LingeringSound>()!.delay = delay;
+            o.SetAsLastSibling();
+            Engine.StartAgain(o);
+            o.SetActive(true);
+            return;
+        }
+        LingeringSound.Play(Engine, clip, delay, volume, pitch).GetComponent<LingeringSound>()!.pool = this;
+    }
+
+    internal void PutAwaySound(SceneObject o)
+    {
+        o.SetActive(false);
+        _soundSpares.Push(o);
+    }
+
+    /// <summary>Undoes a life: transforms, pictures and colours, the sway, the mover, the pop.</summary>
     private static void Renew(SceneObject o, SceneObject like, bool isRoot)
     {
         o.LocalPosition = like.LocalPosition;
@@ -127,6 +185,7 @@ public sealed class BalloonGameDefault : Component
             r.SortingOrder = lr.SortingOrder;
             r.Enabled = lr.Enabled;
         }
+        if (o.GetComponent<ParticleBurst>() is { } p && like.GetComponent<ParticleBurst>() is { } lp) p.StartColor = lp.StartColor;
         o.GetComponent<Animator>()?.ResetState();
         if (o.GetComponent<MoveObject>() is { } m && like.GetComponent<MoveObject>() is { } lm)
         {

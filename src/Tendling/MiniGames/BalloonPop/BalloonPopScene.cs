@@ -128,8 +128,7 @@ public static class BalloonPopScene
             o.AddComponent<SpriteRenderer>(r => { r.Sprite = art(file); r.SortingLayer = "Effects"; });
             if (extra != null)
                 e.CreateObject("extra", o).AddComponent<SpriteRenderer>(r => { r.Sprite = art(extra); r.SortingLayer = "Effects"; r.SortingOrder = -1; });
-            o.AddComponent<BlastPuff>();
-            o.AddComponent<DestroyParticle>(d => d.destroyTime = 1f);
+            o.AddComponent<BlastPuff>(b => b.lifetime = 1f);
             return o;
         }
         SceneObject Confetti(string name, string? ring)
@@ -150,8 +149,7 @@ public static class BalloonPopScene
             });
             if (ring != null)
                 e.CreateObject("ring", o).AddComponent<SpriteRenderer>(r => { r.Sprite = art(ring); r.SortingLayer = "Effects"; });
-            o.AddComponent<BlastPuff>();
-            o.AddComponent<DestroyParticle>(d => d.destroyTime = 1.3f);
+            o.AddComponent<BlastPuff>(b => b.lifetime = 1.3f);
             return o;
         }
         return new[]
@@ -193,16 +191,33 @@ public static class BalloonPopScene
     }
 }
 
-/// <summary>A burst grows from small and fades out (its removal is its <see cref="DestroyParticle"/>'s).</summary>
+/// <summary>A burst grows from small and fades out, and goes (back to its generator's spares) after its lifetime.</summary>
 public sealed class BlastPuff : Component
 {
+    public float lifetime = 1f;
+    internal BalloonGameDefault? pool;
+    internal SceneObject? template;
+    // The same pictures every time a spare is used again.
+    private List<SpriteRenderer>? _renderers;
+
     protected override void OnStart()
     {
         GetComponent<ParticleBurst>()?.Play();
         Owner.LocalScale = new Vector2(0.45f);
         Owner.ScaleTo(1.25f, 0.3f);
-        foreach (var r in Owner.GetComponentsInChildren<SpriteRenderer>())
+        _renderers ??= Owner.GetComponentsInChildren<SpriteRenderer>();
+        foreach (var r in _renderers)
             r.FadeTo(0f, 0.4f).SetDelay(0.25f);
+        if (pool != null && template != null) _goAt = Time.Now + lifetime;
+        else Engine.Destroy(Owner, lifetime);
+    }
+
+    // A timer rather than a routine, which would be a new object for every burst.
+    private double _goAt = double.MaxValue;
+
+    protected override void OnUpdate()
+    {
+        if (pool != null && template != null && Time.Now >= _goAt - 1e-6) pool.PutAwayBlast(Owner, template);
     }
 }
 

@@ -86,7 +86,7 @@ public sealed class BalloonTouch : Component
         var at = new Vector3(position.X, position.Y, 0);
         if (blastPrefab != null)
         {
-            var blast = Engine.Instantiate(blastPrefab, at);
+            var blast = pool != null ? pool.TakeBlast(blastPrefab, at) : Engine.Instantiate(blastPrefab, at);
             var colour = isColorBlast
                 ? blastColor[rnd.Range(0, 11)]
                 : (GetComponent<SpriteRenderer>()?.Color ?? Color.White);
@@ -105,9 +105,15 @@ public sealed class BalloonTouch : Component
         if (charName == "00" && otherPrefab == null)
         {
             if (balloonAudio.Length > 0 && balloonAudio[0].Clip is { } clip)
-                LingeringSound.Play(Engine, clip, 0.4f, balloonAudio[0].Volume, balloonAudio[0].Pitch);
+                Sound(clip, 0.4f, balloonAudio[0].Volume, balloonAudio[0].Pitch);
         }
-        else if (buttonSound != null) LingeringSound.Play(Engine, buttonSound, 0.3f, 0.8f, 1.23f);
+        else if (buttonSound != null) Sound(buttonSound, 0.3f, 0.8f, 1.23f);
+    }
+
+    private void Sound(AudioClip clip, float delay, float volume, float pitch)
+    {
+        if (pool != null) pool.PlaySound(clip, delay, volume, pitch);
+        else LingeringSound.Play(Engine, clip, delay, volume, pitch);
     }
 
     public void RemoveBalloon()
@@ -126,6 +132,8 @@ public sealed class BalloonTouch : Component
 public sealed class LingeringSound : Component
 {
     public float delay;
+    /// <summary>The generator that takes it back when done; none: it is destroyed.</summary>
+    internal BalloonGameDefault? pool;
 
     public static SceneObject Play(Engine e, AudioClip clip, float delay, float volume, float pitch)
     {
@@ -135,15 +143,31 @@ public sealed class LingeringSound : Component
         return o;
     }
 
-    protected override void OnStart() => StartRoutine(PlayThenGo());
+    // Timed here rather than by a routine: a routine is a new object for every pop.
+    private AudioSource? _source;
+    private double _playAt, _goAt;
+    private bool _played;
 
-    private IEnumerator<Wait> PlayThenGo()
+    protected override void OnStart()
     {
-        var source = GetComponent<AudioSource>()!;
-        yield return Wait.ForSeconds(delay);
-        source.Play();
-        float length = source.Clip == null ? 0f : source.Clip.Length / Math.Max(0.01f, source.Pitch);
-        yield return Wait.ForSeconds(length);
-        Engine.Destroy(Owner);
+        _source = GetComponent<AudioSource>();
+        _played = false;
+        _playAt = Time.Now + delay;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_played)
+        {
+            if (Time.Now < _playAt - 1e-6) return;
+            _played = true;
+            _source?.Play();
+            float length = _source?.Clip == null ? 0f : _source.Clip.Length / Math.Max(0.01f, _source.Pitch);
+            _goAt = Time.Now + length;
+            return;
+        }
+        if (Time.Now < _goAt - 1e-6) return;
+        if (pool != null) pool.PutAwaySound(Owner);
+        else Engine.Destroy(Owner);
     }
 }
