@@ -164,7 +164,10 @@ public sealed class DesktopHost : IDisposable
             Name = "first-scene",
         };
         scene.Start();
-        ThreadPool.UnsafeQueueUserWorkItem(_ => ArtLibrary.WarmUp(), null);
+        // The SVG reader is only worth starting early when pictures must be drawn: with them all on disk it would
+        // never run, and its code and libraries would stay resident (about 7 MB) for nothing.
+        var diskCache = _engine.Art.DiskCache;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => { if (!diskCache.HoldsAny()) ArtLibrary.WarmUp(); }, null);
         var fonts = Task.Run(() => new TextRenderer(TextRenderer.DefaultFolder(_engine.Art.Root)));
         Warmup.Start();
         _store = new TextureStore(_engine.Art, _engine.Log);

@@ -49,6 +49,16 @@ public sealed class ArtCache
 
     public string PathFor(string key) => System.IO.Path.Combine(Folder, key + ".px");
 
+    /// <summary>
+    /// Whether the folder holds any picture of this format: a start that finds some is almost always a later
+    /// run, whose pictures all come from disk. Looks at one entry at most.
+    /// </summary>
+    public bool HoldsAny()
+    {
+        try { return Directory.Exists(Folder) && Directory.EnumerateFiles(Folder, $"*-v{FormatVersion}.px").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     public bool TryLoad(string key, out RasterImage image)
     {
         image = null!;

@@ -48,9 +48,11 @@ public sealed class ArtPipelineTests : IDisposable
     {
         var a = Svg("a.svg", HalfRedSquare);
         var first = Library();
+        Assert.False(first.DiskCache!.HoldsAny()); // a first run: the SVG reader is started early
         var made = first.Rasterize(a, 0.5f);
         Assert.Equal((100, 50), (made.Width, made.Height));
         Assert.Equal(1, first.RasterizedCount);
+        Assert.True(first.DiskCache.HoldsAny());
 
         var second = Library();
         var again = second.Rasterize(a, 0.5f);
