@@ -2,14 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Tendling.Platform;
 
-// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons|piano|alloc [scene...]|draw [sprites...]|tap SCENE|heavy balloons|flight|steam|piano]
+// Headless engine benchmarks. Run: dotnet run -c Release --project tools/Bench [-- engine|tweens|fog|balloons [minutes]|piano|alloc [scene...]|draw [sprites...]|tap SCENE|heavy balloons|flight|steam|piano]
 var which = args.Length > 0 ? args[0] : "engine";
 switch (which)
 {
     case "engine": EngineBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
     case "fog": FogBench.Run(); break;
-    case "balloons": BalloonBench.Run(); break;
+    case "balloons": BalloonBench.Run(args.Length > 1 ? int.Parse(args[1]) : 10); break;
     case "piano": PianoBench.Run(); break;
     case "alloc": AllocBench.Run(args[1..]); break;
     case "draw": DrawBench.Run(args[1..]); break;

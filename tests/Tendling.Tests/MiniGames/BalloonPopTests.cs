@@ -231,6 +231,7 @@ public class BalloonPopTests
         b.blasted = true;
         b.BalloonBlast(b.Owner.Position);
         Assert.Equal(2, root.ChildCount);
+        var bird = root.GetChild(1);
         g.Frame();
         Assert.False(b.Owner.ActiveSelf);
 
@@ -255,6 +256,18 @@ public class BalloonPopTests
         Assert.True(b.Owner.Position.Y > -7.5f, "it does not rise");
         Assert.Equal(mover.newPosition, mover.tempLoopPosition);
         Assert.Contains(b.GetComponent<Collider>()!, g.Engine.Physics.HitsAtPoint(new Vector2(b.Owner.Position.X, b.Owner.Position.Y)));
+
+        // Its bird, out again from a new place, flies from there and faces the way it goes.
+        b.otherPrefab = game.birdPrefabs[0];
+        b.blasted = true;
+        var at = b.Owner.Position;
+        b.BalloonBlast(at);
+        Assert.Same(bird, root.GetChild(1));
+        g.Frame();
+        var flight = bird.GetComponent<Tendling.Common.MoveObject>()!;
+        bool left = at.X > 0;
+        Assert.Equal(new Vector3(at.X + (left ? -13f : 13f), at.Y + 11f, 0), flight.newPosition);
+        Assert.Equal(left, bird.LocalMirror);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class BalloonGameDefault : Component
             var (root, face, _) = _ageing.Dequeue();
             if (!root.IsLive) continue;
             // A bird let out by the balloon goes with it.
-            for (int i = root.ChildCount - 1; i >= 1; i--) Engine.DestroyNow(root.GetChild(i));
+            for (int i = root.ChildCount - 1; i >= 1; i--) PutAwayBird(root.GetChild(i));
             // Popped in this very frame: its put-away must not reach the balloon's next life.
             if (root.ChildCount > 0 && _popped.Remove(root.GetChild(0))) root.GetChild(0).SetActive(false);
             root.SetActive(false);
@@ -142,6 +142,38 @@ public sealed class BalloonGameDefault : Component
         o.SetActive(false);
         if (!_blastSpares.TryGetValue(template, out var spares)) _blastSpares[template] = spares = new Stack<SceneObject>();
         spares.Push(o);
+    }
+
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> _birdSpares = new();
+
+    /// <summary>A bird let out under the balloon's root, from the spares or a new copy of its template.</summary>
+    internal void TakeBird(SceneObject template, Vector3 at, SceneObject root)
+    {
+        if (_birdSpares.TryGetValue(template, out var spares))
+            while (spares.Count > 0)
+            {
+                var o = spares.Pop();
+                if (!o.IsLive) continue;
+                o.SetParent(root, keepWorld: false);
+                Renew(o, template, isRoot: true);
+                o.Position = at;
+                Engine.StartAgain(o);
+                o.SetActive(true);
+                return;
+            }
+        var copy = Engine.Instantiate(template, at, root);
+        if (copy.GetComponent<BirdFlight>() is { } flight) flight.template = template;
+    }
+
+    private void PutAwayBird(SceneObject bird)
+    {
+        if (bird.GetComponent<BirdFlight>() is not { template: { } template }) { Engine.DestroyNow(bird); return; }
+        bird.KillTweens();
+        bird.SetActive(false);
+        // Kept under the generator, so the spares go with the scene.
+        bird.SetParent(Owner, keepWorld: false);
+        if (!_birdSpares.TryGetValue(template, out var spares)) _birdSpares[template] = spares = new Stack<SceneObject>();
+        spares.Push(bird);
     }
 
     /// <summary>A pop sound on an object that outlives the balloon, from the spares or a new one.</summary>

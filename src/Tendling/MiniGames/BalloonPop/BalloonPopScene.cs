@@ -224,6 +224,9 @@ public sealed class BlastPuff : Component
 /// <summary>A released bird heads up to the left or the right, facing the way it flies.</summary>
 public sealed class BirdFlight : Component
 {
+    /// <summary>What it was copied from, so its generator can keep it as a spare when its balloon goes.</summary>
+    internal SceneObject? template;
+
     protected override void OnStart()
     {
         var m = GetComponent<MoveObject>();

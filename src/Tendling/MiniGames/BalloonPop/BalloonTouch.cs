@@ -97,7 +97,11 @@ public sealed class BalloonTouch : Component
         PlayAudio();
         var root = Owner.Parent;
         RemoveBalloon();
-        if (otherPrefab != null && root is { IsLive: true }) Engine.Instantiate(otherPrefab, at, root);
+        if (otherPrefab != null && root is { IsLive: true })
+        {
+            if (pool != null) pool.TakeBird(otherPrefab, at, root);
+            else Engine.Instantiate(otherPrefab, at, root);
+        }
     }
 
     public void PlayAudio()
