@@ -31,7 +31,7 @@ static class BalloonBench
         var sw = new Stopwatch();
         int frame = 0, maxLive = 0;
         using var sampler = new AllocBench.AllocationSampler();
-        Console.WriteLine("minute  objects  balloons  bursts  sounds  birds  bytes/frame");
+        Console.WriteLine("minute  objects  balloons  bursts  sounds  birds  bytes/frame  scene, errors");
         for (int minute = 1; minute <= minutes; minute++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -50,7 +50,7 @@ static class BalloonBench
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var e = host.Engine;
             Console.WriteLine($"{minute,6}  {e.LiveObjectCount,7}  {e.FindComponents<BalloonTouch>().Count,8}  {e.FindComponents<BlastPuff>().Count,6}  " +
-                              $"{e.FindComponents<LingeringSound>().Count,6}  {e.FindComponents<BirdFlight>().Count,5}  {bytes / 3600.0,11:0.0}");
+                              $"{e.FindComponents<LingeringSound>().Count,6}  {e.FindComponents<BirdFlight>().Count,5}  {bytes / 3600.0,11:0.0}  {e.ActiveScene}, {e.Log.ErrorCount}");
         }
         sampler.Dispose();
         Console.WriteLine("allocated types sampled (about one per 100 KB):");
