@@ -323,8 +323,9 @@ public sealed class DesktopHost : IDisposable
                 }
                 if (_keepFrames && _gateOpen)
                 {
-                    // The window keeps the frame itself where it is never swapped and has the screen's pixels.
-                    if (_boxPresent != null && Raylib.GetRenderWidth() == Width && Raylib.GetRenderHeight() == Height) DrawInWindow();
+                    // The window keeps the frame itself where it is never swapped and has the screen's pixels; not
+                    // for a script, which may draw over the frame after it is drawn (the drawing benchmark does).
+                    if (_boxPresent != null && director == null && Raylib.GetRenderWidth() == Width && Raylib.GetRenderHeight() == Height) DrawInWindow();
                     else DrawKept();
                 }
                 else
