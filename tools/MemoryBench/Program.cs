@@ -62,7 +62,10 @@ static class Bench
     {
         var engine = new Engine(seed: 1);
         SceneCatalogue.RegisterAll(engine);
+        // Installing the desktop services points the record at the player's own folder; --data must hold.
+        var data = Tendling.App.DataHelper.PersistentDataPath;
         Tendling.App.GameServices.InstallDesktop(engine);
+        Tendling.App.DataHelper.PersistentDataPath = data;
         return engine;
     }
 

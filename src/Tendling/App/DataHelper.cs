@@ -61,6 +61,13 @@ public static class DataHelper
         }
     }
 
+    /// <summary>The record as it stands on disk, read without logging, migrating or setting anything aside; null when there is none readable.</summary>
+    public static GameData? Peek()
+    {
+        try { return File.Exists(FilePath) ? Decode(File.ReadAllBytes(FilePath)) : null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     public static GameData Load()
     {
         Log(PersistentDataPath);

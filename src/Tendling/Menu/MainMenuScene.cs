@@ -54,7 +54,10 @@ public static class MainMenuScene
         BuildRate(popups, controller);
         BuildInHouseAd(popups, controller);
 
-        BuildWelcome(e, controller);
+        // Only the very first arrival shows the welcome; built on every arrival, its sky and clouds (about
+        // 12 MB of textures) were loaded ahead and held on every later menu.
+        if (WelcomeDue()) BuildWelcome(e, controller);
+        else controller.buildWelcome = () => BuildWelcome(e, controller);
 
         controller.onOffSprites = new[] { e.Art.Sprite("ui/toggle_on.svg"), e.Art.Sprite("ui/toggle_off.svg") };
         controller.allAppIcon = Enumerable.Range(0, AppSettings.OtherApps.Length).Select(i => e.Art.Sprite($"ui/app_icon_{i:00}.svg")).ToList();
@@ -294,6 +297,12 @@ public static class MainMenuScene
     }
 
     // ---------- welcome ----------
+
+    /// <summary>Whether this arrival shows the welcome (the controller decides the same on its start).</summary>
+    /// <remarks>The games manager reads the record only once the scene is built, so the record is read here; one that
+    /// cannot be read counts as a first run, as it does there.</remarks>
+    private static bool WelcomeDue() =>
+        GamesManager.gameLoadTimes == 0 && (DataHelper.Peek()?.timesPlayed ?? 0) == 0;
 
     private static void BuildWelcome(Engine e, SceneManagerMainMenu menu)
     {

@@ -16,6 +16,8 @@ public sealed class SceneManagerMainMenu : Component
     public SceneObject? welcomeCanvas;
     /// <summary>The welcome screen's clouds, bird, yes button and privacy link, shown with it; they leave on their own.</summary>
     public SceneObject? welcome;
+    /// <summary>Builds the welcome screen when an arrival that did not build it shows it after all.</summary>
+    public Action? buildWelcome;
     public SceneObject? exitCanvas;
     public SceneObject? moreAppsCanvas;
     public SceneObject? mainMenuCanvas;
@@ -120,7 +122,11 @@ public sealed class SceneManagerMainMenu : Component
     }
 
     /// <summary>The welcome routine: the guard goes up and the welcome screen comes in.</summary>
-    public void ShowWelcome() => StartRoutine(WelcomeRoutine(), nameof(WelcomeRoutine));
+    public void ShowWelcome()
+    {
+        if (welcomeCanvas == null) buildWelcome?.Invoke();
+        StartRoutine(WelcomeRoutine(), nameof(WelcomeRoutine));
+    }
 
     private IEnumerator<Wait> WelcomeRoutine()
     {

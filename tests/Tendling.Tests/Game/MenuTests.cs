@@ -74,7 +74,7 @@ public class MenuTests
         Assert.Equal(2, g.GM.gameData.timesPlayed);
         Assert.True(MenuRuns.Shown(menu.rateUs) && menu.RateTried);
         Assert.True(MenuRuns.Shown(menu.mainMenuCanvas));
-        Assert.False(MenuRuns.Shown(menu.welcomeCanvas));
+        Assert.Null(menu.welcomeCanvas); // built only if shown after all, so its pictures are not held
         Assert.Equal(new[] { 0 }, g.EffectsPlayed);
         Assert.True(g.GM.disableClickOnScreen);
 
