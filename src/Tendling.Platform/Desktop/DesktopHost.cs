@@ -917,7 +917,7 @@ public sealed class DesktopHost : IDisposable
         long steadyFrames = Math.Max(1, FrameCount - _steadyFrom.Frames);
         var pieces = string.Join(" ", s_pieces.Select((p, i) => FormattableString.Invariant($"alloc-{p}={_allocByPiece[i] / (double)steadyFrames:0}")));
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0} {pieces}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} still={_stillCount} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0} {pieces}"));
     }
 
     public void Dispose()
