@@ -628,6 +628,32 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// A render target with a colour buffer only: nothing drawn in 2D tests depth, and the depth buffer
+    /// Raylib attaches would be another screen-sized buffer per target.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = tex != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    /// <summary>
     /// Makes the still picture hold the sprites at the bottom that have been still for a while, redrawing it
     /// when they changed or more of them came to rest. Even one is worth it: copying the picture costs less than
     /// blending a smoothly scaled sprite.
@@ -644,7 +670,7 @@ public sealed class DesktopHost : IDisposable
         if (_kept.Still.Id == 0 || _kept.Still.Texture.Width != Width || _kept.Still.Texture.Height != Height)
         {
             if (_kept.Still.Id != 0) Raylib.UnloadRenderTexture(_kept.Still);
-            _kept.Still = Raylib.LoadRenderTexture(Width, Height);
+            _kept.Still = LoadColorTarget(Width, Height);
             if (_kept.Still.Id == 0) return;
         }
         Raylib.BeginTextureMode(_kept.Still);
@@ -738,7 +764,7 @@ public sealed class DesktopHost : IDisposable
         if (!keptValid)
         {
             if (_kept.Target.Id != 0) Raylib.UnloadRenderTexture(_kept.Target);
-            _kept.Target = Raylib.LoadRenderTexture(Width, Height);
+            _kept.Target = LoadColorTarget(Width, Height);
             if (_kept.Target.Id == 0)
             {
                 // No render targets here: draw every frame whole, straight to the window.
