@@ -529,14 +529,15 @@ public sealed class DesktopHost : IDisposable
     {
         var cam = _engine.MainCamera;
         int first = 0;
-        if (_drawingKept && _stillCount > 0)
+        bool fromAll = _drawingKept && _boxUsesAll;
+        if (fromAll || (_drawingKept && _stillCount > 0))
         {
             // The still layers as they were drawn once, copied over whatever was there (inside the scissor).
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_kept.Still.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(fromAll ? _kept.All.Texture : _kept.Still.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            first = _stillCount;
+            first = fromAll ? 0 : _stillCount;
         }
         else ClearBackground(cam);
         if (!_gateOpen) return;
@@ -544,7 +545,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         if (_drawingKept) (rw, rh) = (Width, Height); // the kept picture is in screen pixels
-        if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh, first);
+        if (cam != null && cam.IsLive) _world!.Draw(cam, Width, Height, rw, rh, first, int.MaxValue, fromAll ? _allHeld : null, false);
         _canvas!.Draw(Width, Height, _drawClip);
         Raylib.EndBlendMode();
     }
@@ -658,8 +659,9 @@ public sealed class DesktopHost : IDisposable
     /// when they changed or more of them came to rest. Even one is worth it: copying the picture costs less than
     /// blending a smoothly scaled sprite.
     /// </summary>
-    private void UpdateStill(Camera? cam)
+    private void UpdateStill(Camera? cam, bool inBoxes)
     {
+        UpdateAll(cam, inBoxes);
         int n = 0;
         while (n < _worldPatches && _unchangedFrames[n] >= StillAfterFrames && _patches[n].X0 != float.MinValue) n++;
         if (cam == null || !cam.IsLive) n = 0;
@@ -686,6 +688,91 @@ public sealed class DesktopHost : IDisposable
         _stillCount = n;
         _stillSceneDigest = _sceneDigest;
         for (int i = 0; i < n; i++) _stillPatches.Add(_patches[i]);
+    }
+
+    // The picture of every sprite at rest, wherever it lies: right in a box where no sprite at rest is drawn
+    // above a moving one inside it (the toy room's wall lies over the plane in the window, not over the baby).
+    private int _allCount, _allSceneDigest;
+    private bool[] _atRest = new bool[256], _allHeld = new bool[256];
+    private readonly List<Patch> _allPatches = new();
+    private bool _boxUsesAll;
+
+    /// <summary>Marks the sprites at rest and keeps their picture, made only when a box this frame can use it.</summary>
+    private void UpdateAll(Camera? cam, bool inBoxes)
+    {
+        if (_atRest.Length < _worldPatches) _atRest = new bool[Math.Max(_worldPatches, 2 * _atRest.Length)];
+        int n = 0;
+        for (int i = 0; i < _worldPatches; i++)
+        {
+            _atRest[i] = _unchangedFrames[i] >= StillAfterFrames && _patches[i].X0 != float.MinValue;
+            if (_atRest[i]) n++;
+        }
+        if (AllHolds(n)) return;
+        _allCount = 0;
+        if (!inBoxes || cam == null || !cam.IsLive || !_gateOpen) return;
+        // Worth it only where the bottom picture stops short and some box would take it.
+        int prefix = 0;
+        while (prefix < _worldPatches && _atRest[prefix]) prefix++;
+        if (n == prefix) return;
+        _allCount = n; // AllRightIn reads the marks
+        (_allHeld, _atRest) = (_atRest, _allHeld);
+        bool wanted = false;
+        foreach (var b in _changed.Boxes) wanted |= AllRightIn(b);
+        (_allHeld, _atRest) = (_atRest, _allHeld);
+        _allCount = 0;
+        if (!wanted) return;
+        if (_kept.All.Id == 0 || _kept.All.Texture.Width != Width || _kept.All.Texture.Height != Height)
+        {
+            if (_kept.All.Id != 0) Raylib.UnloadRenderTexture(_kept.All);
+            _kept.All = Raylib.LoadRenderTexture(Width, Height);
+            if (_kept.All.Id == 0) return;
+        }
+        Raylib.BeginTextureMode(_kept.All);
+        ClearBackground(cam);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int missing = _world!.MissingLastFrame;
+        _world.Draw(cam, Width, Height, Width, Height, 0, _worldPatches, _atRest, true);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (_world.MissingLastFrame > missing) return;
+        if (_allHeld.Length < _atRest.Length) _allHeld = new bool[_atRest.Length];
+        Array.Copy(_atRest, _allHeld, _worldPatches);
+        _allPatches.Clear();
+        for (int i = 0; i < _worldPatches; i++) _allPatches.Add(_patches[i]);
+        _allSceneDigest = _sceneDigest;
+        _allCount = n;
+    }
+
+    private bool AllHolds(int n)
+    {
+        if (_allCount == 0 || _allCount != n || _allSceneDigest != _sceneDigest || _kept.All.Texture.Width != Width || _kept.All.Texture.Height != Height || _allPatches.Count != _worldPatches) return false;
+        for (int i = 0; i < _worldPatches; i++)
+        {
+            if (_atRest[i] != _allHeld[i]) return false;
+            if (_allHeld[i] && (!ReferenceEquals(_patches[i].Key, _allPatches[i].Key) || _patches[i].Hash != _allPatches[i].Hash)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether, inside the box, no sprite of the picture of all at rest lies above a moving one (a pixel round each).</summary>
+    private bool AllRightIn(Box b)
+    {
+        for (int m = 0; m < _worldPatches; m++)
+        {
+            if (_allHeld[m]) continue;
+            var p = _patches[m];
+            if (p.X0 == float.MinValue) return false;
+            float x0 = Math.Max(p.X0 - 1, b.X0), y0 = Math.Max(p.Y0 - 1, b.Y0), x1 = Math.Min(p.X1 + 1, b.X1), y1 = Math.Min(p.Y1 + 1, b.Y1);
+            if (x1 <= x0 || y1 <= y0) continue;
+            for (int j = m + 1; j < _worldPatches; j++)
+            {
+                if (!_allHeld[j]) continue;
+                var q = _patches[j];
+                if (q.X0 < x1 && x0 < q.X1 && q.Y0 < y1 && y0 < q.Y1) return false;
+            }
+        }
+        return true;
     }
 
     private bool StillHolds()
@@ -776,7 +863,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         bool inBoxes = InBoxes(keptValid);
-        UpdateStill(_engine.MainCamera);
+        UpdateStill(_engine.MainCamera, inBoxes);
         Raylib.BeginTextureMode(_kept.Target);
         _drawingKept = true;
         if (inBoxes)
@@ -784,7 +871,9 @@ public sealed class DesktopHost : IDisposable
             {
                 Raylib.BeginScissorMode(b.X0, b.Y0, b.Width, b.Height);
                 _drawClip = (new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1));
+                _boxUsesAll = _allCount > 0 && AllRightIn(b);
                 Guard("drawing", _draw);
+                _boxUsesAll = false;
                 _drawClip = null;
                 Raylib.EndScissorMode();
             }
@@ -833,7 +922,7 @@ public sealed class DesktopHost : IDisposable
     {
         bool keptValid = _windowKept;
         bool inBoxes = InBoxes(keptValid);
-        UpdateStill(_engine.MainCamera);
+        UpdateStill(_engine.MainCamera, inBoxes);
         Raylib.BeginDrawing();
         _drawingKept = true;
         if (inBoxes)
@@ -841,7 +930,9 @@ public sealed class DesktopHost : IDisposable
             {
                 Raylib.BeginScissorMode(b.X0, b.Y0, b.Width, b.Height);
                 _drawClip = (new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1));
+                _boxUsesAll = _allCount > 0 && AllRightIn(b);
                 Guard("drawing", _draw);
+                _boxUsesAll = false;
                 _drawClip = null;
                 Raylib.EndScissorMode();
             }
@@ -943,7 +1034,7 @@ public sealed class DesktopHost : IDisposable
         long steadyFrames = Math.Max(1, FrameCount - _steadyFrom.Frames);
         var pieces = string.Join(" ", s_pieces.Select((p, i) => FormattableString.Invariant($"alloc-{p}={_allocByPiece[i] / (double)steadyFrames:0}")));
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} still={_stillCount} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0} {pieces}"));
+            $"stats: first-frame-ms={_firstFrameMs:0} art-ready-ms={_artReadyMs:0} frames={FrameCount} run-s={wall:0.00} fps={steady:0.0} work-ms-avg={avg:0.00} work-ms-p95={p95:0.00} frame-ms-p99={p99:0.0} presented={PresentedCount} alloc-per-frame={allocPerFrame:0} sprites={_world?.DrawnLastFrame} still={_stillCount} still-all={_allCount} pages={_store?.PageCount} uploaded={_store?.Uploaded} rasterized={_engine.Art.RasterizedCount} cache-hits={_engine.Art.DiskCache?.Hits} collect-ms-max={_longestCollectMs:0.0} objects={_engine.LiveObjectCount} audio={(AudioAvailable ? "device" : "silent")} sounding={_audio?.PlayingCount ?? 0} {pieces}"));
     }
 
     public void Dispose()
@@ -955,7 +1046,8 @@ public sealed class DesktopHost : IDisposable
         _engine.Audio.Backend = null;
         if (_kept.Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.Target);
         if (_kept.Still.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.Still);
-        _kept.Target = _kept.Still = default;
+        if (_kept.All.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(_kept.All);
+        _kept.Target = _kept.Still = _kept.All = default;
         _store?.Dispose();
         _store = null;
         _maskShader?.Dispose();
@@ -970,4 +1062,6 @@ internal sealed class KeptFrame
     public RenderTexture2D Target;
     /// <summary>The still layers alone (see <c>DesktopHost.UpdateStill</c>).</summary>
     public RenderTexture2D Still;
+    /// <summary>Every sprite at rest (see <c>DesktopHost.UpdateAll</c>).</summary>
+    public RenderTexture2D All;
 }

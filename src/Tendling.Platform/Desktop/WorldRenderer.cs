@@ -124,8 +124,11 @@ internal sealed class WorldRenderer
         MissingLastFrame = 0;
     }
 
-    /// <summary>Draws the gathered sprites from <paramref name="first"/> up to <paramref name="end"/> (in drawing order).</summary>
-    public void Draw(Camera cam, int width, int height, int renderWidth, int renderHeight, int first = 0, int end = int.MaxValue)
+    /// <summary>
+    /// Draws the gathered sprites from <paramref name="first"/> up to <paramref name="end"/> (in drawing order);
+    /// with <paramref name="still"/>, only those whose mark there equals <paramref name="stillOnes"/>.
+    /// </summary>
+    public void Draw(Camera cam, int width, int height, int renderWidth, int renderHeight, int first = 0, int end = int.MaxValue, bool[]? still = null, bool stillOnes = false)
     {
         var view = ViewMatrix(cam, width, height);
         int drawn = 0, missing = 0;
@@ -135,6 +138,7 @@ internal sealed class WorldRenderer
         end = Math.Min(end, _items.Count);
         for (int i = first; i < end; i++)
         {
+            if (still != null && (i < still.Length && still[i]) != stillOnes) continue;
             var item = _items[i];
             if (item.Renderer is ParticleBurst burst)
             {
