@@ -724,7 +724,7 @@ public sealed class DesktopHost : IDisposable
         if (_kept.All.Id == 0 || _kept.All.Texture.Width != Width || _kept.All.Texture.Height != Height)
         {
             if (_kept.All.Id != 0) Raylib.UnloadRenderTexture(_kept.All);
-            _kept.All = Raylib.LoadRenderTexture(Width, Height);
+            _kept.All = LoadColorTarget(Width, Height);
             if (_kept.All.Id == 0) return;
         }
         Raylib.BeginTextureMode(_kept.All);
