@@ -11,6 +11,23 @@ using Tendling.Platform.Headless;
 /// </summary>
 static class AllocBench
 {
+    /// <summary>A headless host at 1280 × 720 that has passed through the app's first scene (no ads filled) into
+    /// <paramref name="scene"/>, as a launch straight into it does.</summary>
+    public static HeadlessHost InScene(string scene)
+    {
+        var host = new HeadlessHost(new Engine(seed: 7), 1280, 720);
+        var s = host.Engine.Services;
+        var none = new NoFillAdNetwork();
+        s.Set<IMobileAds>(none);
+        s.Set<ISecondAdNetwork>(none);
+        SceneCatalogue.RegisterAll(host.Engine);
+        host.Engine.Scenes.Register("First", e => { AppShell.Build(e); e.CreateObject("Main Camera").AddComponent<Camera>(); });
+        host.Engine.LoadSceneNow("First");
+        host.Frame();
+        host.Engine.LoadSceneNow(scene);
+        return host;
+    }
+
     public static void Run(string[] args)
     {
         int frames = 60000, warm = 600;
@@ -22,16 +39,7 @@ static class AllocBench
         if (scenes.Count == 0) scenes = SceneCatalogue.All.Where(s => s.Kind != SceneKind.Sandbox && !s.IsStandIn).Select(s => s.Name).ToList();
         foreach (var name in scenes)
         {
-            var host = new HeadlessHost(new Engine(seed: 7), 1280, 720);
-            var s = host.Engine.Services;
-            var none = new NoFillAdNetwork();
-            s.Set<IMobileAds>(none);
-            s.Set<ISecondAdNetwork>(none);
-            SceneCatalogue.RegisterAll(host.Engine);
-            host.Engine.Scenes.Register("First", e => { AppShell.Build(e); e.CreateObject("Main Camera").AddComponent<Camera>(); });
-            host.Engine.LoadSceneNow("First");
-            host.Frame();
-            host.Engine.LoadSceneNow(name);
+            var host = InScene(name);
             host.Frame(warm);
             Console.WriteLine($"{name}: scene {host.Engine.ActiveScene}, {host.Engine.LiveObjectCount} live objects");
             using var sampler = new AllocationSampler();

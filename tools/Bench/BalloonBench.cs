@@ -15,16 +15,7 @@ static class BalloonBench
 {
     public static void Run(int minutes = 10)
     {
-        var host = new HeadlessHost(new Engine(seed: 7), 1280, 720);
-        var s = host.Engine.Services;
-        var none = new NoFillAdNetwork();
-        s.Set<IMobileAds>(none);
-        s.Set<ISecondAdNetwork>(none);
-        SceneCatalogue.RegisterAll(host.Engine);
-        host.Engine.Scenes.Register("First", e => { AppShell.Build(e); e.CreateObject("Main Camera").AddComponent<Camera>(); });
-        host.Engine.LoadSceneNow("First");
-        host.Frame();
-        host.Engine.LoadSceneNow(SceneCatalogue.BalloonPop);
+        var host = AllocBench.InScene(SceneCatalogue.BalloonPop);
         host.Frame();
         var rnd = new Random(1);
         var times = new List<double>();

@@ -865,20 +865,7 @@ public sealed class DesktopHost : IDisposable
         bool inBoxes = InBoxes(keptValid);
         UpdateStill(_engine.MainCamera, inBoxes);
         Raylib.BeginTextureMode(_kept.Target);
-        _drawingKept = true;
-        if (inBoxes)
-            foreach (var b in _changed.Boxes)
-            {
-                Raylib.BeginScissorMode(b.X0, b.Y0, b.Width, b.Height);
-                _drawClip = (new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1));
-                _boxUsesAll = _allCount > 0 && AllRightIn(b);
-                Guard("drawing", _draw);
-                _boxUsesAll = false;
-                _drawClip = null;
-                Raylib.EndScissorMode();
-            }
-        else Guard("drawing", _draw);
-        _drawingKept = false;
+        DrawChanged(inBoxes);
         Raylib.EndTextureMode();
         _shownSceneDigest = _sceneDigest;
 
@@ -913,17 +900,9 @@ public sealed class DesktopHost : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>
-    /// Where the window is only ever shown through copy-sub-buffer, its back buffer is never swapped and so
-    /// keeps the last frame by itself: the boxes of what changed are redrawn straight into it and shown, with no
-    /// kept picture to copy from.
-    /// </summary>
-    private void DrawInWindow()
+    /// <summary>The frame into the current target: only inside the changed boxes, or all of it.</summary>
+    private void DrawChanged(bool inBoxes)
     {
-        bool keptValid = _windowKept;
-        bool inBoxes = InBoxes(keptValid);
-        UpdateStill(_engine.MainCamera, inBoxes);
-        Raylib.BeginDrawing();
         _drawingKept = true;
         if (inBoxes)
             foreach (var b in _changed.Boxes)
@@ -938,6 +917,20 @@ public sealed class DesktopHost : IDisposable
             }
         else Guard("drawing", _draw);
         _drawingKept = false;
+    }
+
+    /// <summary>
+    /// Where the window is only ever shown through copy-sub-buffer, its back buffer is never swapped and so
+    /// keeps the last frame by itself: the boxes of what changed are redrawn straight into it and shown, with no
+    /// kept picture to copy from.
+    /// </summary>
+    private void DrawInWindow()
+    {
+        bool keptValid = _windowKept;
+        bool inBoxes = InBoxes(keptValid);
+        UpdateStill(_engine.MainCamera, inBoxes);
+        Raylib.BeginDrawing();
+        DrawChanged(inBoxes);
         _shownSceneDigest = _sceneDigest;
         _windowKept = true;
 
