@@ -669,12 +669,7 @@ public sealed class DesktopHost : IDisposable
         _stillCount = 0;
         _stillPatches.Clear();
         if (n == 0) return;
-        if (_kept.Still.Id == 0 || _kept.Still.Texture.Width != Width || _kept.Still.Texture.Height != Height)
-        {
-            if (_kept.Still.Id != 0) Raylib.UnloadRenderTexture(_kept.Still);
-            _kept.Still = LoadColorTarget(Width, Height);
-            if (_kept.Still.Id == 0) return;
-        }
+        if (!FitToWindow(ref _kept.Still)) return;
         Raylib.BeginTextureMode(_kept.Still);
         ClearBackground(cam);
         Rlgl.DisableBackfaceCulling();
@@ -688,6 +683,16 @@ public sealed class DesktopHost : IDisposable
         _stillCount = n;
         _stillSceneDigest = _sceneDigest;
         for (int i = 0; i < n; i++) _stillPatches.Add(_patches[i]);
+    }
+
+    /// <summary>Makes <paramref name="t"/> a colour target of the window's size unless it is one; false when
+    /// none can be made.</summary>
+    private bool FitToWindow(ref RenderTexture2D t)
+    {
+        if (t.Id != 0 && t.Texture.Width == Width && t.Texture.Height == Height) return true;
+        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        t = LoadColorTarget(Width, Height);
+        return t.Id != 0;
     }
 
     // The picture of every sprite at rest, wherever it lies: right in a box where no sprite at rest is drawn
@@ -721,12 +726,7 @@ public sealed class DesktopHost : IDisposable
         (_allHeld, _atRest) = (_atRest, _allHeld);
         _allCount = 0;
         if (!wanted) return;
-        if (_kept.All.Id == 0 || _kept.All.Texture.Width != Width || _kept.All.Texture.Height != Height)
-        {
-            if (_kept.All.Id != 0) Raylib.UnloadRenderTexture(_kept.All);
-            _kept.All = LoadColorTarget(Width, Height);
-            if (_kept.All.Id == 0) return;
-        }
+        if (!FitToWindow(ref _kept.All)) return;
         Raylib.BeginTextureMode(_kept.All);
         ClearBackground(cam);
         Rlgl.DisableBackfaceCulling();
